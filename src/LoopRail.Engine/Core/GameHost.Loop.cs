@@ -1,0 +1,139 @@
+using LoopRail.Engine.Physics;
+
+namespace LoopRail.Engine.Core;
+
+public sealed partial class GameHost
+{
+    /// <summary>Length of one fixed physics step, in seconds.</summary>
+    public const float FixedDelta = 0.02f;
+
+    /// <summary>Catch-up bound: a long hitch costs at most this many steps, so it cannot spiral.</summary>
+    public const int MaxStepsPerFrame = 5;
+
+    /// <summary>Longest frame time that game time and smoothing see; a stall longer than this is dropped.</summary>
+    public const float MaxFrameTime = 0.1f;
+
+    private double accumulator;
+
+    /// <summary>Seconds of game time since the host started.</summary>
+    public double Time { get; private set; }
+
+    /// <summary>This frame's elapsed game time, after clamping.</summary>
+    public float DeltaTime { get; private set; }
+
+    /// <summary>Frames run so far; the first frame is 1.</summary>
+    public long FrameCount { get; private set; }
+
+    /// <summary>Fixed steps run so far.</summary>
+    public long StepCount { get; private set; }
+
+    /// <summary>Draws the frame between the after-frame hooks and the end-of-frame routines; null headless.</summary>
+    public Action? Render { get; set; }
+
+    /// <summary>Runs one rendered frame that took <paramref name="frameSeconds"/> of the caller's clock.</summary>
+    public void Frame(float frameSeconds)
+    {
+        float dt = System.Math.Clamp(frameSeconds, 0f, MaxFrameTime);
+        FrameCount++;
+        DeltaTime = dt;
+        Time += dt;
+
+        StartPending();
+        RunFixedSteps(dt);
+
+        Input = InputSource.Sample(Time);
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component c = components[i];
+            if (Ready(c))
+                c.OnFrame();
+        }
+
+        Routines.ResumeFrameRoutines();
+
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component c = components[i];
+            if (Ready(c))
+                c.OnAfterFrame();
+        }
+
+        Render?.Invoke();
+        Routines.ResumeEndOfFrameRoutines();
+
+        LoadRequestedScene();
+        Sweep();
+    }
+
+    private void RunFixedSteps(float dt)
+    {
+        accumulator += dt;
+        int steps = 0;
+        // The small tolerance keeps 1/60 frames from drifting a step late when the sum rounds just under Δt.
+        while (accumulator >= FixedDelta - 1e-7 && steps < MaxStepsPerFrame)
+        {
+            accumulator -= FixedDelta;
+            steps++;
+            FixedStep();
+        }
+        if (steps == MaxStepsPerFrame)
+            accumulator = System.Math.Min(accumulator, FixedDelta);
+    }
+
+    private void FixedStep()
+    {
+        StepCount++;
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component c = components[i];
+            if (Ready(c))
+                c.OnFixedStep();
+        }
+
+        Physics.Step(FixedDelta);
+
+        var began = Physics.OverlapsBegun;
+        for (int i = 0; i < began.Count; i++)
+        {
+            OverlapBegin overlap = began[i];
+            Deliver(overlap.Mover, overlap.Other);
+        }
+    }
+
+    private void Deliver(Collider mover, Collider other)
+    {
+        GameObject o = mover.Object;
+        if (o.IsDestroyed)
+            return;
+        var list = o.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            Component c = list[i];
+            if (Ready(c))
+                c.OnOverlapBegin(other);
+        }
+    }
+
+    private void StartPending()
+    {
+        for (int i = 0; i < components.Count; i++)
+            Ready(components[i]);
+    }
+
+    /// <summary>
+    /// True when the component should get hooks now; starts it first if it has not started. Starting
+    /// lazily here, not only at the frame's start point, guarantees a component enabled in the middle of
+    /// a frame still starts before its first fixed step.
+    /// </summary>
+    private static bool Ready(Component c)
+    {
+        if (!c.IsLive || c.Object.IsTemplate)
+            return false;
+        if (!c.Started)
+        {
+            c.Started = true;
+            c.OnStart();
+        }
+        return true;
+    }
+}

@@ -1,0 +1,54 @@
+namespace LoopRail.Engine.Core;
+
+public sealed partial class GameHost
+{
+    private int? requestedScene;
+
+    /// <summary>The scenes by build index.</summary>
+    public SceneCatalog Scenes { get; } = new();
+
+    /// <summary>Build index of the loaded scene; −1 before the first load.</summary>
+    public int BuildIndex { get; private set; } = -1;
+
+    /// <summary>Asks for a scene to replace the current one at the end of this frame.</summary>
+    public void LoadScene(int buildIndex) => requestedScene = buildIndex;
+
+    /// <summary>
+    /// Replaces the current scene now. The new scene is prepared first, so a scene that cannot be built
+    /// (a broken level file, an index with no scene) leaves the current one untouched; the fault is
+    /// logged and returned false.
+    /// </summary>
+    public bool LoadSceneNow(int buildIndex)
+    {
+        Action<GameHost> build;
+        try
+        {
+            build = Scenes.Prepare(buildIndex);
+        }
+        catch (SceneLoadException e)
+        {
+            Log.Info($"scene {buildIndex} not loaded: {e.Message}");
+            return false;
+        }
+
+        foreach (GameObject root in roots)
+        {
+            if (!root.KeepsAcrossLoads)
+                MarkDestroyed(root);
+        }
+        sweepNeeded = true;
+        Sweep();
+
+        BuildIndex = buildIndex;
+        build(this);
+        return true;
+    }
+
+    private void LoadRequestedScene()
+    {
+        if (requestedScene is not int index)
+            return;
+        requestedScene = null;
+        LoadSceneNow(index);
+    }
+}

@@ -1,0 +1,166 @@
+using System.Numerics;
+using LoopRail.Engine.Input;
+using LoopRail.Engine.Logging;
+using LoopRail.Engine.Physics;
+using LoopRail.Engine.Platform;
+using LoopRail.Engine.Routines;
+using LoopRail.Engine.Storage;
+
+namespace LoopRail.Engine.Core;
+
+/// <summary>
+/// The running game: the objects of the loaded scene and of earlier scenes marked to survive, the
+/// physics world, the clock, input, routines and the services components reach through it.
+/// One host runs on one thread; nothing here is locked.
+/// </summary>
+public sealed partial class GameHost : IDisposable
+{
+    private readonly List<GameObject> roots = new();
+    private readonly List<Component> components = new();
+    private bool sweepNeeded;
+
+    public GameHost(IntStore store, GameLog log, UriOpener uris, IInputSource input)
+    {
+        Store = store;
+        Log = log;
+        Uris = uris;
+        InputSource = input;
+        Physics = new PhysicsWorld();
+        Routines = new RoutineScheduler(() => Time, () => FrameCount);
+    }
+
+    public PhysicsWorld Physics { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public IntStore Store { get; }
+
+    public GameLog Log { get; }
+
+    public UriOpener Uris { get; }
+
+    public IInputSource InputSource { get; set; }
+
+    /// <summary>The controls of the current frame.</summary>
+    public InputState Input { get; private set; }
+
+    /// <summary>Top-level objects, in the order they were added.</summary>
+    public IReadOnlyList<GameObject> Roots => roots;
+
+    /// <summary>Adds an object and its children to the scene; their components start at the next start point.</summary>
+    public GameObject Add(GameObject root)
+    {
+        if (root.Host is not null)
+            throw new InvalidOperationException($"object '{root.Name}' is already in a scene");
+        if (root.Parent is null)
+            roots.Add(root);
+        Adopt(root);
+        return root;
+    }
+
+    /// <summary>Makes a live copy of a template (or of any object) at a world pose.</summary>
+    public GameObject Spawn(GameObject template, Vector3 position, Quaternion rotation)
+    {
+        GameObject copy = template.Copy();
+        copy.LocalPosition = position;
+        copy.LocalRotation = rotation;
+        return Add(copy);
+    }
+
+    /// <summary>Destroys an object and its children. They test as missing at once and stop getting hooks.</summary>
+    public void Destroy(GameObject o)
+    {
+        if (o.IsDestroyed)
+            return;
+        MarkDestroyed(o);
+        sweepNeeded = true;
+    }
+
+    /// <summary>Every component of a kind on live objects, in the order added.</summary>
+    public IEnumerable<T> FindAll<T>() where T : class
+    {
+        foreach (Component c in components)
+        {
+            if (c is T match && !c.Object.IsDestroyed)
+                yield return match;
+        }
+    }
+
+    public T? Find<T>() where T : class => FindAll<T>().FirstOrDefault();
+
+    /// <summary>A live object by name, searching the whole hierarchy.</summary>
+    public GameObject? FindObject(string name)
+    {
+        foreach (Component c in components)
+        {
+            if (c.Object.Name == name && !c.Object.IsDestroyed)
+                return c.Object;
+        }
+        return FindIn(roots, name);
+    }
+
+    internal void Adopt(GameObject o)
+    {
+        o.Host = this;
+        foreach (Component c in o.Components)
+            Adopt(c);
+        foreach (GameObject child in o.Children)
+            Adopt(child);
+    }
+
+    internal void Adopt(Component c)
+    {
+        components.Add(c);
+        if (c is IHostedResource resource)
+            resource.Attached(this);
+    }
+
+    private static GameObject? FindIn(IReadOnlyList<GameObject> list, string name)
+    {
+        foreach (GameObject o in list)
+        {
+            if (o.IsDestroyed)
+                continue;
+            if (o.Name == name)
+                return o;
+            if (FindIn(o.Children, name) is { } found)
+                return found;
+        }
+        return null;
+    }
+
+    private static void MarkDestroyed(GameObject o)
+    {
+        o.IsDestroyed = true;
+        foreach (GameObject child in o.Children)
+            MarkDestroyed(child);
+    }
+
+    /// <summary>Drops destroyed objects from the lists and releases what they held in the physics world.</summary>
+    private void Sweep()
+    {
+        if (!sweepNeeded)
+            return;
+        sweepNeeded = false;
+        for (int i = components.Count - 1; i >= 0; i--)
+        {
+            Component c = components[i];
+            if (!c.Object.IsDestroyed)
+                continue;
+            if (c is IHostedResource resource)
+                resource.Detached(this);
+            components.RemoveAt(i);
+        }
+        roots.RemoveAll(o => o.IsDestroyed);
+        Routines.EndOrphans();
+    }
+
+    public void Dispose()
+    {
+        foreach (GameObject o in roots)
+            MarkDestroyed(o);
+        sweepNeeded = true;
+        Sweep();
+        Physics.Dispose();
+    }
+}

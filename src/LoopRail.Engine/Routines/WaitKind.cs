@@ -1,0 +1,8 @@
+namespace LoopRail.Engine.Routines;
+
+public enum WaitKind
+{
+    NextFrame,
+    EndOfFrame,
+    Seconds,
+}

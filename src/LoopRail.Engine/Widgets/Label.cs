@@ -1,0 +1,38 @@
+namespace LoopRail.Engine.Widgets;
+
+/// <summary>
+/// A text label. Numbers are formatted into a reused buffer and turned into a string only when the text
+/// is read, so a score that changes every physics step costs no allocation until something draws it.
+/// </summary>
+public sealed class Label : Widget
+{
+    private char[] digits = new char[11];
+    private int digitCount;
+    private string? text = "";
+
+    /// <summary>Height of the text in layout units.</summary>
+    public float FontSize = 32;
+
+    /// <summary>Horizontal alignment within the widget's box: 0 left, 0.5 centre, 1 right.</summary>
+    public float Align = 0.5f;
+
+    public string Text
+    {
+        get => text ??= new string(digits, 0, digitCount);
+        set => text = value ?? "";
+    }
+
+    /// <summary>Shows an integer in plain decimal: digits, a leading minus when negative, nothing else.</summary>
+    public void SetNumber(int value)
+    {
+        value.TryFormat(digits, out digitCount, default, System.Globalization.CultureInfo.InvariantCulture);
+        text = null;
+    }
+
+    public override Core.Component CloneFor(Core.GameObject owner)
+    {
+        var copy = (Label)base.CloneFor(owner);
+        copy.digits = (char[])digits.Clone();
+        return copy;
+    }
+}

@@ -1,0 +1,8 @@
+namespace LoopRail.Engine.Widgets;
+
+/// <summary>A filled rectangle behind other widgets; its children are shown and hidden with it.</summary>
+public sealed class Panel : Widget
+{
+    /// <summary>Corner rounding as a fraction of the shorter side.</summary>
+    public float Roundness = 0.2f;
+}
