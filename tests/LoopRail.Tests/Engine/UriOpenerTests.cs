@@ -1,0 +1,71 @@
+using System.ComponentModel;
+using System.Diagnostics;
+using LoopRail.Engine.Logging;
+using LoopRail.Engine.Platform;
+
+namespace LoopRail.Tests.Engine;
+
+public class UriOpenerTests
+{
+    private readonly GameLog log = new(null, null);
+    private readonly List<ProcessStartInfo> started = [];
+
+    [Theory]
+    [InlineData("https://example.com/play?id=a;b&next=$(reboot)|x")]
+    [InlineData("market://details?id=com.example.looprail")]
+    [InlineData("mailto:help@example.com")]
+    public void PassesTheUriAsTheOnlyArgumentWithoutAShell(string uri)
+    {
+        var opener = new UriOpener(log, start: Record);
+
+        Assert.True(opener.Open(uri));
+
+        var info = Assert.Single(started);
+        Assert.False(info.UseShellExecute);
+        Assert.Equal([uri], info.ArgumentList);
+        Assert.Empty(info.Arguments);
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("/usr/bin/xterm")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("--help")]
+    [InlineData("https://example.com/\nfile:///etc/passwd")]
+    [InlineData("not a uri")]
+    [InlineData("")]
+    public void RefusesAnythingButAnAbsoluteUriWithAnAllowedScheme(string uri)
+    {
+        var opener = new UriOpener(log, start: Record);
+
+        Assert.False(opener.Open(uri));
+
+        Assert.Empty(started);
+        Assert.Contains("refused", Assert.Single(log.Lines));
+    }
+
+    [Fact]
+    public void AllowedSchemesCanBeNarrowed()
+    {
+        var opener = new UriOpener(log, ["https"], Record);
+
+        Assert.False(opener.Open("http://example.com/"));
+        Assert.True(opener.Open("HTTPS://example.com/"));
+    }
+
+    [Fact]
+    public void StartFailureIsLoggedNotThrown()
+    {
+        var opener = new UriOpener(log, start: _ => throw new Win32Exception(2, "No such file or directory"));
+
+        Assert.False(opener.Open("https://example.com/"));
+
+        Assert.Contains("No such file or directory", Assert.Single(log.Lines));
+    }
+
+    private bool Record(ProcessStartInfo info)
+    {
+        started.Add(info);
+        return true;
+    }
+}
