@@ -30,7 +30,13 @@ public sealed partial class GameHost
             Log.Info($"scene {buildIndex} not loaded: {e.Message}");
             return false;
         }
+        ReplaceScene(buildIndex, build);
+        return true;
+    }
 
+    /// <summary>Destroys every object not marked to survive loads and builds a prepared scene in its place.</summary>
+    public void ReplaceScene(int buildIndex, Action<GameHost> build)
+    {
         foreach (GameObject root in roots)
         {
             if (!root.KeepsAcrossLoads)
@@ -41,7 +47,6 @@ public sealed partial class GameHost
 
         BuildIndex = buildIndex;
         build(this);
-        return true;
     }
 
     private void LoadRequestedScene()

@@ -17,7 +17,8 @@ public sealed class SceneCatalog
 
     public IEnumerable<int> BuildIndices => entries.Keys;
 
-    internal Action<GameHost> Prepare(int buildIndex)
+    /// <summary>Prepares the scene; throws <see cref="SceneLoadException"/> when it cannot be built.</summary>
+    public Action<GameHost> Prepare(int buildIndex)
     {
         if (!entries.TryGetValue(buildIndex, out var entry))
             throw new SceneLoadException($"there is no scene with build index {buildIndex}");

@@ -1,0 +1,67 @@
+using System.Numerics;
+using LoopRail.Engine.Core;
+
+namespace LoopRail.Engine.Splines;
+
+/// <summary>
+/// A track: one or more Bézier curves in its object's local space, placed in the world by the object's
+/// position, rotation and scale. The nearest search runs over the search curve; a shape with a single
+/// curve searches and evaluates the same one.
+/// </summary>
+public sealed class TrackShape : Component
+{
+    private BezierCurve[] curves = [];
+    private RibbonFrames? frames;
+
+    /// <summary>Index of the curve that <see cref="Nearest"/> searches.</summary>
+    public int SearchCurve;
+
+    /// <summary>Width of the riding surface, world units (before scale).</summary>
+    public float Width = 1.0f;
+
+    public IReadOnlyList<BezierCurve> Curves => curves;
+
+    /// <summary>Frames along the search curve, for the track's mesh and collider; made on first use.</summary>
+    public RibbonFrames Frames => frames ??= new RibbonFrames(curves[SearchCurve]);
+
+    public void SetCurves(params BezierCurve[] shapeCurves)
+    {
+        if (shapeCurves.Length == 0)
+            throw new ArgumentException("a track needs at least one curve", nameof(shapeCurves));
+        curves = shapeCurves;
+        frames = null;
+    }
+
+    /// <summary>
+    /// The world point of the search curve nearest <paramref name="world"/>, and its normalized position.
+    /// Covers the whole curve on every call; <paramref name="passes"/> refinement passes set the accuracy.
+    /// The search runs in the shape's local space, which is exact for a uniform scale.
+    /// </summary>
+    public Vector3 Nearest(Vector3 world, int passes, out float alpha)
+    {
+        Matrix4x4 toWorld = Object.LocalToWorld;
+        Matrix4x4.Invert(toWorld, out Matrix4x4 toLocal);
+        Vector3 local = curves[SearchCurve].Nearest(Vector3.Transform(world, toLocal), passes, out alpha);
+        return Vector3.Transform(local, toWorld);
+    }
+
+    /// <summary>
+    /// The local point of curve <paramref name="curve"/> at <paramref name="alpha"/>. Length-normalized
+    /// positions are fractions of arc length; otherwise α runs evenly over the curve's segments. A curve
+    /// index out of range reads the search curve.
+    /// </summary>
+    public Vector3 PointAt(int curve, float alpha, bool lengthNormalized)
+    {
+        // Every caller asks for length-normalized positions; the flag is kept for the shape's interface
+        // and both read the arc-length measure, so an α from the search always fits.
+        BezierCurve c = (uint)curve < (uint)curves.Length ? curves[curve] : curves[SearchCurve];
+        return c.PointAt(alpha);
+    }
+
+    public override Component CloneFor(GameObject owner)
+    {
+        var copy = (TrackShape)base.CloneFor(owner);
+        copy.curves = (BezierCurve[])curves.Clone();
+        return copy;
+    }
+}

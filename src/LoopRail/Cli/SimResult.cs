@@ -1,0 +1,43 @@
+using System.Text.Json;
+
+namespace LoopRail.Cli;
+
+/// <summary>What a headless run reports, as one JSON object.</summary>
+public sealed record SimResult(
+    int Level,
+    string Outcome,
+    double Seconds,
+    int Score,
+    float Distance,
+    int Cars,
+    int LevelReached,
+    int BestScore,
+    IReadOnlyList<string> Log,
+    double WallSeconds,
+    double AllocatedBytesPerFrame)
+{
+    public string ToJson()
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("level", Level);
+            w.WriteString("outcome", Outcome);
+            w.WriteNumber("seconds", System.Math.Round(Seconds, 6));
+            w.WriteNumber("score", Score);
+            w.WriteNumber("distance", Distance);
+            w.WriteNumber("cars", Cars);
+            w.WriteNumber("levelReached", LevelReached);
+            w.WriteNumber("bestScore", BestScore);
+            w.WriteStartArray("log");
+            foreach (string line in Log)
+                w.WriteStringValue(line);
+            w.WriteEndArray();
+            w.WriteNumber("wallSeconds", System.Math.Round(WallSeconds, 6));
+            w.WriteNumber("allocatedBytesPerFrame", System.Math.Round(AllocatedBytesPerFrame, 3));
+            w.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(stream.ToArray());
+    }
+}

@@ -1,0 +1,3 @@
+using LoopRail.Cli;
+
+return Launcher.Run(args);
