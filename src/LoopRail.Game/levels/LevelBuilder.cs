@@ -1,6 +1,6 @@
 using System.Numerics;
 using LoopRail.Engine.Core;
-using LoopRail.Engine.Math;
+using LoopRail.Engine.Spatial;
 using LoopRail.Engine.Physics;
 using LoopRail.Engine.Splines;
 using LoopRail.Engine.Visuals;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using LoopRail.Engine.Math;
+using LoopRail.Engine.Spatial;
 
 namespace LoopRail.Game.levels;
 

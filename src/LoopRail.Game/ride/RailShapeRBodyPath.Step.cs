@@ -1,7 +1,8 @@
 using System.Numerics;
 using LoopRail.Engine.Core;
-using LoopRail.Engine.Math;
+using LoopRail.Engine.Spatial;
 using LoopRail.Engine.Physics;
+using LoopRail.Engine.Splines;
 
 namespace LoopRail.Game.ride;
 

@@ -1,4 +1,4 @@
-namespace LoopRail.Engine.Math;
+namespace LoopRail.Engine.Spatial;
 
 /// <summary>Frame-rate independent easing of a value toward a goal.</summary>
 public static class Smoothing

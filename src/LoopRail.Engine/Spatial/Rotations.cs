@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LoopRail.Engine.Math;
+namespace LoopRail.Engine.Spatial;
 
 /// <summary>
 /// Rotation helpers in the world's frame: x right, y up, z forward, angles in degrees.
