@@ -20,8 +20,9 @@ public static class SimRunner
         host.ReplaceScene(options.Level, host.Scenes.Prepare(options.Level));
 
         int frames = (int)System.Math.Round(options.Seconds / FrameSeconds);
-        // Allocation is measured once the scripted events are over and the start-up has settled.
-        double quietFrom = System.Math.Max(options.Input.LastEventTime + 1.0, options.Seconds * 0.25);
+        // Allocation is measured over the second half of the run, once the scripted events are over and the
+        // physics engine has grown its pools for the level, so it shows the steady state of a ride.
+        double quietFrom = System.Math.Max(options.Input.LastEventTime + 1.0, options.Seconds * 0.5);
         int measureFrom = System.Math.Min((int)System.Math.Ceiling(quietFrom / FrameSeconds), frames - frames / 10);
         var flips = options.Input.Flips;
         int nextFlip = 0;

@@ -35,7 +35,8 @@ public class TrailingCarTests
 
         // The mover runs after the trailing component, so step n records x = n − 1.
         Assert.Equal([0, 0, 0, 0, 0, 0, 1, 2], seen);
-        Assert.Equal(6, trail.recordedPositions!.Count);
+        // Between two steps the queue holds exactly the delay.
+        Assert.Equal(5, trail.recordedPositions!.Count);
     }
 
     [Theory]

@@ -1,0 +1,59 @@
+using LoopRail.Cli;
+using LoopRail.Engine.Core;
+using LoopRail.Game.flow;
+using LoopRail.Game.ride;
+using LoopRail.Tests.Engine;
+
+namespace LoopRail.Tests.Levels;
+
+public class Level1Tests
+{
+    [Fact]
+    public void Holding_rides_the_straight_the_bend_the_climb_and_through_the_loop_upside_down()
+    {
+        using var dir = new TempDirectory();
+        using var session = GameSession.Create(dir.Path, LoopRail.Engine.Input.ScriptedInput.Hold(), console: null);
+        GameHost host = session.Host;
+        host.ReplaceScene(1, host.Scenes.Prepare(1));
+
+        float highest = 0;
+        float upAtTop = 1;
+        float furthestZ = 0;
+        float furthestX = 0;
+        for (int frame = 0; frame < 60 * 35; frame++)
+        {
+            host.Frame(1f / 60f);
+            var car = session.Rider!.Object;
+            if (car.Position.Y > highest)
+            {
+                highest = car.Position.Y;
+                upAtTop = car.Up.Y;
+            }
+            furthestZ = System.Math.Max(furthestZ, car.Position.Z);
+            furthestX = System.Math.Max(furthestX, car.Position.X);
+        }
+
+        Assert.True(highest > 13, $"highest point {highest}");
+        Assert.True(upAtTop < -0.8f, $"up at the top of the loop {upAtTop}");
+        Assert.True(furthestX > 120, $"furthest x {furthestX}: the car did not come out of the loop");
+        Assert.True(furthestZ > 86, $"furthest z {furthestZ}: the car did not reach the finish");
+    }
+
+    [Fact]
+    public void A_scripted_run_gives_the_recorded_result_and_the_same_result_twice()
+    {
+        using var dir = new TempDirectory();
+        var options = new SimOptions(1, InputScript.Parse("hold@0,release@8,hold@9,flip@10,flip@12"), 20, dir.Path);
+
+        SimResult first = SimRunner.Run(options);
+        SimResult second = SimRunner.Run(options);
+
+        Assert.Equal(first with { WallSeconds = 0, AllocatedBytesPerFrame = 0, Log = [] },
+                     second with { WallSeconds = 0, AllocatedBytesPerFrame = 0, Log = [] });
+        Assert.Equal(3, first.Cars);
+        Assert.Equal("running", first.Outcome);
+        // Recorded from a run of this level: riding about 7 m/s for most of 20 s, plus 10 + 20 for two cars.
+        Assert.InRange(first.Score, 110, 170);
+        Assert.Equal(20, first.Seconds, 3);
+    }
+}
