@@ -116,6 +116,8 @@ public sealed partial class GameHost
 
     private void StartPending()
     {
+        components.AddRange(joined);
+        joined.Clear();
         for (int i = 0; i < components.Count; i++)
             Ready(components[i]);
     }

@@ -17,6 +17,9 @@ public sealed partial class GameHost : IDisposable
 {
     private readonly List<GameObject> roots = new();
     private readonly List<Component> components = new();
+    // Components that joined during a frame wait here until the next start point, so that the walks
+    // of the frame they joined in never see them.
+    private readonly List<Component> joined = new();
     private bool sweepNeeded;
 
     public GameHost(IntStore store, GameLog log, UriOpener uris, IInputSource input)
@@ -84,6 +87,11 @@ public sealed partial class GameHost : IDisposable
             if (c is T match && !c.Object.IsDestroyed)
                 yield return match;
         }
+        foreach (Component c in joined)
+        {
+            if (c is T match && !c.Object.IsDestroyed)
+                yield return match;
+        }
     }
 
     public T? Find<T>() where T : class => FindAll<T>().FirstOrDefault();
@@ -91,11 +99,6 @@ public sealed partial class GameHost : IDisposable
     /// <summary>A live object by name, searching the whole hierarchy.</summary>
     public GameObject? FindObject(string name)
     {
-        foreach (Component c in components)
-        {
-            if (c.Object.Name == name && !c.Object.IsDestroyed)
-                return c.Object;
-        }
         return FindIn(roots, name);
     }
 
@@ -110,7 +113,7 @@ public sealed partial class GameHost : IDisposable
 
     internal void Adopt(Component c)
     {
-        components.Add(c);
+        joined.Add(c);
         if (c is IHostedResource resource)
             resource.Attached(this);
     }
@@ -150,6 +153,15 @@ public sealed partial class GameHost : IDisposable
             if (c is IHostedResource resource)
                 resource.Detached(this);
             components.RemoveAt(i);
+        }
+        for (int i = joined.Count - 1; i >= 0; i--)
+        {
+            Component c = joined[i];
+            if (!c.Object.IsDestroyed)
+                continue;
+            if (c is IHostedResource resource)
+                resource.Detached(this);
+            joined.RemoveAt(i);
         }
         roots.RemoveAll(o => o.IsDestroyed);
         Routines.EndOrphans();
