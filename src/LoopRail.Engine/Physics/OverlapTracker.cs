@@ -1,0 +1,67 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace LoopRail.Engine.Physics;
+
+/// <summary>
+/// Narrow-phase hook that keeps triggers from making contacts and records which collider pairs overlap.
+/// Jitter calls it once per step per touching shape pair today, but pairs are kept in a set, so being
+/// called per substep or for several shapes of one collider still counts each collider pair once.
+/// </summary>
+internal sealed class OverlapTracker : INarrowPhaseFilter
+{
+    private readonly INarrowPhaseFilter? inner;
+    private readonly Dictionary<ulong, Collider> colliderOfShape;
+    private readonly List<(Collider A, Collider B)> touching = new();
+    private readonly List<OverlapBegin> began = new();
+    private HashSet<long> current = new();
+    private HashSet<long> previous = new();
+
+    public OverlapTracker(INarrowPhaseFilter? inner, Dictionary<ulong, Collider> colliderOfShape)
+    {
+        this.inner = inner;
+        this.colliderOfShape = colliderOfShape;
+    }
+
+    public IReadOnlyList<OverlapBegin> Began => began;
+
+    public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB,
+        ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    {
+        if (!colliderOfShape.TryGetValue(shapeA.ShapeId, out Collider? a)
+            || !colliderOfShape.TryGetValue(shapeB.ShapeId, out Collider? b))
+            return inner?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
+        // A destroyed object keeps its body until the end of the frame, but must already be missing.
+        if (a.Object.IsDestroyed || b.Object.IsDestroyed)
+            return false;
+        if (!a.IsTrigger && !b.IsTrigger)
+            return inner?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
+
+        // Contacts are speculative: a negative depth is a gap the solver would have closed, not an overlap.
+        if (penetration >= 0 && current.Add(Key(a.Id, b.Id)))
+            touching.Add((a, b));
+        return false;
+    }
+
+    /// <summary>Turns this step's overlapping pairs into beginnings and makes them the step to compare with next.</summary>
+    public void EndStep()
+    {
+        began.Clear();
+        foreach (var (a, b) in touching)
+        {
+            if (previous.Contains(Key(a.Id, b.Id)))
+                continue;
+            if (a.AttachedBody is { IsStatic: false })
+                began.Add(new OverlapBegin(a, b));
+            if (b.AttachedBody is { IsStatic: false })
+                began.Add(new OverlapBegin(b, a));
+        }
+        (previous, current) = (current, previous);
+        current.Clear();
+        touching.Clear();
+    }
+
+    private static long Key(int a, int b) =>
+        a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+}
