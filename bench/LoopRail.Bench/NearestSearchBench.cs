@@ -20,7 +20,9 @@ public class NearestSearchBench
     [GlobalSetup]
     public void Setup()
     {
-        curve = BenchTrack();
+        // Level 1's own track, as the rider searches it on every step.
+        string file = Path.Combine(AppContext.BaseDirectory, "content", "levels", "level1.json");
+        curve = LoopRail.Game.levels.LevelParser.ReadFile(file).Tracks[0].Curve;
         var random = new Random(7);
         queries = new Vector3[16];
         for (int i = 0; i < queries.Length; i++)
@@ -54,33 +56,5 @@ public class NearestSearchBench
         }
 
         return bestAlpha;
-    }
-
-    /// <summary>
-    /// About 250 m in 40 segments, through knots as a level file gives them: a run-up, a hill, a vertical
-    /// loop, a banked hairpin and a rolling finish.
-    /// </summary>
-    internal static BezierCurve BenchTrack()
-    {
-        var knots = new List<Vector3> { new(0, 0, 0), new(0, 0, 12), new(0, 0, 24), new(0, 3, 34), new(0, 6, 44), new(0, 4, 54), new(0, 0, 64), new(0, 0, 74) };
-        for (int k = 1; k <= 8; k++)
-        {
-            float angle = MathF.PI * k / 4;
-            knots.Add(new Vector3(2.5f * k / 8, 7 - 7 * MathF.Cos(angle), 74 + 7 * MathF.Sin(angle)));
-        }
-
-        knots.AddRange([new(2.5f, 0, 86), new(2.5f, 0, 98)]);
-        for (int k = 1; k <= 10; k++)
-        {
-            float angle = MathF.PI * k / 10;
-            knots.Add(new Vector3(14.5f - 12 * MathF.Cos(angle), 1.5f * MathF.Sin(angle), 98 + 12 * MathF.Sin(angle)));
-        }
-
-        for (int k = 1; knots.Count < 41; k++)
-        {
-            knots.Add(new Vector3(26.5f + 1.5f * MathF.Sin(k), 2 * MathF.Sin(0.8f * k), 98 - 5.2f * k));
-        }
-
-        return BezierCurve.ThroughKnots(knots, closed: false);
     }
 }

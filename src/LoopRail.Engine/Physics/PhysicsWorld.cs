@@ -16,9 +16,9 @@ public sealed partial class PhysicsWorld : IDisposable
 {
     public static readonly Vector3 DefaultGravity = new(0, -9.81f, 0);
 
-    // The solver is tuned for steps of at most 1/60 s; four 5 ms substeps keep resting contacts stiff
-    // at Δt = 0.02 and cost little, since the game's scenes hold few contacts.
-    private const int Substeps = 4;
+    // The solver is tuned for steps of at most 1/60 s; two 10 ms substeps keep resting contacts stiff at
+    // Δt = 0.02, and every substep costs a share of the 50 µs that one step of the ride may take.
+    private const int Substeps = 2;
 
     private readonly World world;
     private readonly OverlapTracker overlaps;
@@ -31,7 +31,9 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         world = new World
         {
-            AllowDeactivation = false,
+            // Deactivation stays on so that static bodies (a track is hundreds of boxes) are left out of
+            // every step's bounds update; moving bodies are kept from ever sleeping in CreateBody instead.
+            AllowDeactivation = true,
             SubstepCount = Substeps,
             // Jitter turns gravity into velocity at the end of a step, for the next one: a new body would
             // float for its first step and a change would land a step late. RigidBody applies it instead.
@@ -76,6 +78,7 @@ public sealed partial class PhysicsWorld : IDisposable
         body.Orientation = Quaternion.Normalize(rotation);
         // Damping is applied per second in RigidBody.BeforeStep; Jitter's own is per (sub)step and not zero.
         body.Damping = (0, 0);
+        body.DeactivationTime = TimeSpan.MaxValue;
         if (isStatic)
             body.MotionType = MotionType.Static;
         return body;

@@ -21,8 +21,18 @@ public sealed class TrackShape : Component
 
     public IReadOnlyList<BezierCurve> Curves => curves;
 
-    /// <summary>Frames along the search curve, for the track's mesh and collider; made on first use.</summary>
-    public RibbonFrames Frames => frames ??= new RibbonFrames(curves[SearchCurve]);
+    /// <summary>
+    /// Frames along the search curve, for the track's mesh and collider; made on first use. An open track
+    /// that does not end vertically ends with its surface level, so a loop's sideways shift leaves no roll
+    /// on the way out.
+    /// </summary>
+    public RibbonFrames Frames => frames ??= MakeFrames(curves[SearchCurve]);
+
+    private static RibbonFrames MakeFrames(BezierCurve curve)
+    {
+        bool levelEnd = !curve.Closed && MathF.Abs(curve.TangentAt(1).Y) < 0.9f;
+        return new RibbonFrames(curve, 0.25f, null, levelEnd ? Vector3.UnitY : null);
+    }
 
     public void SetCurves(params BezierCurve[] shapeCurves)
     {

@@ -1,0 +1,59 @@
+using System.Text.Json;
+using LoopRail.Tests.Engine;
+
+namespace LoopRail.Tests.Cli;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Sim_prints_one_json_object_with_every_field_and_nothing_else()
+    {
+        using var dir = new TempDirectory();
+        var (exit, output, _) = LooprailProcess.Run("sim", "--level", "1", "--input", "hold@0,flip@1", "--seconds", "3", "--data-dir", dir.Path);
+
+        Assert.Equal(0, exit);
+        using var doc = JsonDocument.Parse(output);
+        var root = doc.RootElement;
+        string[] fields = ["level", "outcome", "seconds", "score", "distance", "cars", "levelReached", "bestScore", "log", "wallSeconds", "allocatedBytesPerFrame"];
+        Assert.Equal(fields, root.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(2, root.GetProperty("cars").GetInt32());
+        Assert.Equal("running", root.GetProperty("outcome").GetString());
+        Assert.Equal(3.0, root.GetProperty("seconds").GetDouble(), 3);
+        Assert.True(root.GetProperty("score").GetInt32() >= 10);
+        Assert.Single(output.Trim().Split('\n'));
+    }
+
+    [Theory]
+    [InlineData("--level", "x")]
+    [InlineData("--seconds", "-1")]
+    [InlineData("--input", "jump@1")]
+    [InlineData("--input", "hold@soon")]
+    [InlineData("--frobnicate", "1")]
+    [InlineData("--level", "9")]
+    public void A_bad_option_gives_a_message_and_a_failing_status(string option, string value)
+    {
+        using var dir = new TempDirectory();
+        var (exit, output, error) = LooprailProcess.Run("sim", option, value, "--data-dir", dir.Path);
+
+        Assert.NotEqual(0, exit);
+        Assert.Equal("", output);
+        Assert.StartsWith("looprail: ", error);
+    }
+
+    [Fact]
+    public void Validate_reports_each_file_and_fails_if_any_does()
+    {
+        using var dir = new TempDirectory();
+        string bad = dir.File("bad.json");
+        File.WriteAllText(bad, """{ "tracks": [ { "name": "a", "knots": [[0,0,0],[0,0,5]] } ], "rider": { "colour": 1 }, "camera": { "position": [0,1,0] } }""");
+        string good = Path.Combine(AppContext.BaseDirectory, "content", "levels", "level1.json");
+
+        var (exit, output, _) = LooprailProcess.Run("validate", good, bad);
+
+        Assert.Equal(1, exit);
+        string[] lines = output.Trim().Split('\n');
+        Assert.Equal($"{good}: ok", lines[0]);
+        Assert.Equal($"{bad}: $.rider.colour: unknown field", lines[1]);
+        Assert.Equal(0, LooprailProcess.Run("validate", good).Exit);
+    }
+}
