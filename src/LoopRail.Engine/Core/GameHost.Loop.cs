@@ -129,7 +129,7 @@ public sealed partial class GameHost
     /// </summary>
     private static bool Ready(Component c)
     {
-        if (!c.IsLive || c.Object.IsTemplate)
+        if (!c.IsLive || c.Object.InTemplate)
             return false;
         if (!c.Started)
         {

@@ -41,6 +41,20 @@ public sealed partial class GameObject
     /// <summary>A template is a blueprint for copies; it never runs and is not drawn.</summary>
     public bool IsTemplate { get; internal set; }
 
+    /// <summary>True for a template and for everything under one.</summary>
+    public bool InTemplate
+    {
+        get
+        {
+            for (GameObject? o = this; o is not null; o = o.Parent)
+            {
+                if (o.IsTemplate)
+                    return true;
+            }
+            return false;
+        }
+    }
+
     /// <summary>True for a reference that is set and whose object has not been destroyed.</summary>
     public static bool Exists(GameObject? o) => o is not null && !o.IsDestroyed;
 
@@ -102,6 +116,9 @@ public sealed partial class GameObject
             child.Parent.children.Remove(child);
         child.Parent = this;
         children.Add(child);
+        // A child given to an object that is already in a scene joins that scene with it.
+        if (Host is not null && child.Host is null)
+            Host.Adopt(child);
         return child;
     }
 

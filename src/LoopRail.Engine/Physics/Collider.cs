@@ -46,6 +46,8 @@ public abstract class Collider : Component, IHostedResource
 
     internal bool IsHosted => world is not null;
 
+    internal List<RigidBodyShape> Shapes => shapes;
+
     /// <summary>Adds this collider's shapes, in its object's frame scaled by <paramref name="scale"/>, to <paramref name="into"/>.</summary>
     private protected abstract void BuildShapes(Vector3 scale, List<RigidBodyShape> into);
 
@@ -68,6 +70,7 @@ public abstract class Collider : Component, IHostedResource
         if (world is null)
             return;
         world.UnmapShapes(shapes);
+        world.RemoveBodyCollider(this);
         if (ownsBody)
         {
             world.RemoveStaticOwner(this);
@@ -107,6 +110,8 @@ public abstract class Collider : Component, IHostedResource
         AttachedBody = rigid;
         body = rigid.Handle!;
         AddShapes(body);
+        world!.RemoveBodyCollider(this);
+        world.AddBodyCollider(this);
         rigid.ShapesChanged();
     }
 

@@ -39,9 +39,19 @@ internal sealed class OverlapTracker : INarrowPhaseFilter
             return inner?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
 
         // Contacts are speculative: a negative depth is a gap the solver would have closed, not an overlap.
-        if (penetration >= 0 && current.Add(Key(a.Id, b.Id)))
-            touching.Add((a, b));
+        if (penetration >= 0)
+            Record(a, b);
         return false;
+    }
+
+    /// <summary>Whether the pair is already known to overlap in this step.</summary>
+    public bool Recorded(Collider a, Collider b) => current.Contains(Key(a.Id, b.Id));
+
+    /// <summary>Notes that two colliders overlap in this step; a pair seen twice counts once.</summary>
+    public void Record(Collider a, Collider b)
+    {
+        if (current.Add(Key(a.Id, b.Id)))
+            touching.Add((a, b));
     }
 
     /// <summary>Turns this step's overlapping pairs into beginnings and makes them the step to compare with next.</summary>

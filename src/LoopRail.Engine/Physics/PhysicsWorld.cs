@@ -62,7 +62,10 @@ public sealed partial class PhysicsWorld : IDisposable
         for (int i = 0; i < staticOwners.Count; i++)
             staticOwners[i].FollowObject();
 
-        world.Step(dt, multiThread: false);
+        if (NeedsSolver())
+            world.Step(dt, multiThread: false);
+        else
+            FreeStep(dt);
 
         for (int i = 0; i < bodies.Count; i++)
             bodies[i].AfterStep();

@@ -40,7 +40,8 @@ public sealed class RoutineScheduler
         double now = clock();
         foreach (Routine r in frameResuming)
         {
-            bool due = r.Pending.Kind == WaitKind.Seconds ? now >= r.ResumeAt : frame > r.ResumeFrame;
+            // The tolerance absorbs the rounding of frame times such as 0.02, which lie a hair under their value.
+            bool due = r.Pending.Kind == WaitKind.Seconds ? now >= r.ResumeAt - 1e-6 : frame > r.ResumeFrame;
             if (due)
                 Advance(r);
             else if (!r.IsFinished)

@@ -45,7 +45,7 @@ public class CoreFrameTests
             fixture.Trace);
     }
 
-    [Theory(Skip = "Engine fault: an object added during a frame gets its start and other hooks in that same frame, because GameHost.Adopt appends to the list the hook walks are reading")]
+    [Theory]
     [InlineData("fixed")]
     [InlineData("frame")]
     [InlineData("after")]

@@ -146,7 +146,7 @@ public class CoreObjectTests
         Assert.Empty(wheelRecorder.Hooks);
     }
 
-    [Fact(Skip = "Engine fault: GameHost.Ready (GameHost.Loop.cs) checks IsTemplate on the component's own object only, so the children of a template placed in a scene run")]
+    [Fact]
     public void TemplatePlacedInASceneNeverRunsNorDoItsChildren()
     {
         using var fixture = new HostFixture();
@@ -161,7 +161,7 @@ public class CoreObjectTests
         Assert.Empty(wheelRecorder.Hooks);
     }
 
-    [Fact(Skip = "Engine fault: GameObject.AddChild does not adopt the child into its new parent's host, so a child added to a live object never gets hooks and its Host stays null")]
+    [Fact]
     public void ChildAddedToALiveObjectJoinsItsScene()
     {
         using var fixture = new HostFixture();

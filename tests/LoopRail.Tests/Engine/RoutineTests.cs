@@ -38,7 +38,7 @@ public class RoutineTests
     [Theory]
     [InlineData(HostFixture.Frame60, 31)]
     [InlineData(0.1f, 6)]
-    [InlineData(GameHost.FixedDelta, 26, Skip = "Engine fault: the float 0.02 lies just under 0.02 and RoutineScheduler compares game time without the tolerance the fixed steps and scripted input use, so the wait ends a frame late, in frame 27")]
+    [InlineData(GameHost.FixedDelta, 26)]
     public void WaitForSecondsResumesInTheFirstFrameWhoseGameTimeHasPassed(float frameSeconds, long resumeFrame)
     {
         using var fixture = new HostFixture();
