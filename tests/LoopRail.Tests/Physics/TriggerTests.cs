@@ -41,6 +41,36 @@ public sealed class TriggerTests
     }
 
     [Fact]
+    public void A_step_without_contacts_to_solve_finds_the_same_beginnings_as_the_solver()
+    {
+        long[] Crossing(bool solidBodyElsewhere)
+        {
+            using var f = new PhysicsFixture();
+            f.Physics.Gravity = Vector3.Zero;
+            f.StaticBox("zone", Vector3.Zero, Vector3.One, trigger: true);
+            f.StaticBox("track", new Vector3(0, -0.3f, 0), new Vector3(20, 0.2f, 2), trigger: false);
+            if (solidBodyElsewhere)
+                f.DynamicBox("far", new Vector3(100, 0, 0), Vector3.One);
+            RigidBody car = f.DynamicBox("car", new Vector3(-3, 0, 0), new Vector3(0.5f), trigger: true);
+            var steps = new List<long>();
+            car.Object.Add(new StepLog(steps));
+            car.Velocity = new Vector3(4, 0, 0);
+            f.Steps(100);
+            Assert.Equal(solidBodyElsewhere ? 0 : 100, f.Physics.FreeSteps);
+            return [.. steps];
+        }
+
+        long[] free = Crossing(solidBodyElsewhere: false);
+        Assert.Equal(2, free.Length);
+        Assert.Equal(Crossing(solidBodyElsewhere: true), free);
+    }
+
+    private sealed class StepLog(List<long> steps) : Component
+    {
+        public override void OnOverlapBegin(Collider other) => steps.Add(Host.StepCount);
+    }
+
+    [Fact]
     public void BothMovingBodiesHearTheBeginning()
     {
         using var f = new PhysicsFixture();
