@@ -48,7 +48,14 @@ public static class LevelParser
         }
         catch (JsonException e)
         {
-            throw new LevelFormatException(file, "$", $"not valid JSON (line {e.LineNumber + 1}, column {e.BytePositionInLine + 1})", e);
+            var reader = new JsonReaderOptions
+            {
+                CommentHandling = Options.CommentHandling,
+                AllowTrailingCommas = Options.AllowTrailingCommas,
+                MaxDepth = Options.MaxDepth,
+            };
+            string where = JsonSyntaxLocator.PathOfFault(json, reader);
+            throw new LevelFormatException(file, where, $"{SyntaxFault(json, e)} (line {e.LineNumber + 1}, column {e.BytePositionInLine + 1})", e);
         }
         using (doc)
         {
@@ -57,6 +64,23 @@ public static class LevelParser
             root.Done();
             return level;
         }
+    }
+
+    /// <summary>Names the commonest slips plainly; anything else is the parser's own words.</summary>
+    private static string SyntaxFault(string json, JsonException e)
+    {
+        string[] lines = json.Split('\n');
+        if (e.LineNumber is long line && line < lines.Length && e.BytePositionInLine is long column)
+        {
+            string rest = lines[line][(int)System.Math.Min(column, lines[line].Length)..].TrimStart();
+            if (rest.StartsWith("NaN", StringComparison.Ordinal))
+                return "NaN is not a number a level may hold";
+            if (rest.StartsWith("Infinity", StringComparison.Ordinal) || rest.StartsWith("-Infinity", StringComparison.Ordinal))
+                return "an infinite number is not a number a level may hold";
+        }
+        string message = e.Message;
+        int cut = message.IndexOf(" LineNumber", StringComparison.Ordinal);
+        return "not valid JSON: " + (cut > 0 ? message[..cut].TrimEnd(' ', '.') : message);
     }
 
     private static LevelData ReadLevel(JsonCursor root)

@@ -35,13 +35,16 @@ public class LevelFileTests
     }
 
     [Theory]
-    [InlineData("{ \"tracks\": [ ", "not valid JSON (line 1")]
-    [InlineData("{ \"tracks\": [], \"rider\": {}, \"camera\": { \"position\": [0,0,0] } }", "at least one track")]
-    [InlineData("{ \"tracks\": [ { \"name\": \"a\", \"knots\": [[0,0,0],[0,0,NaN]] } ] }", "not valid JSON")]
-    public void Structural_faults_are_reported(string json, string fault)
+    [InlineData("{ \"tracks\": [ ", "$.tracks[0]", "not valid JSON")]
+    [InlineData("{ \"tracks\": [], \"rider\": {}, \"camera\": { \"position\": [0,0,0] } }", "$.tracks", "at least one track")]
+    [InlineData("{ \"tracks\": [ { \"name\": \"a\", \"knots\": [[0,0,0],[0,0,NaN]] } ] }", "$.tracks[0].knots[1][2]", "NaN is not a number")]
+    [InlineData("{ \"rider\": { \"position\": [0, -Infinity, 0] } }", "$.rider.position[1]", "infinite number")]
+    [InlineData("{ \"camera\": { \"fieldOfView\": 60 \"position\": [0,0,0] } }", "$.camera.fieldOfView", "not valid JSON")]
+    public void Syntax_and_structure_faults_name_the_path(string json, string path, string fault)
     {
         var e = Assert.Throws<LevelFormatException>(() => LevelParser.Parse("x.json", json));
-        Assert.Contains(fault, e.Message);
+        Assert.Equal(path, e.JsonPath);
+        Assert.Contains(fault, e.Fault);
     }
 
     [Fact]
