@@ -145,27 +145,20 @@ public sealed partial class GameHost : IDisposable
         if (!sweepNeeded)
             return;
         sweepNeeded = false;
-        for (int i = components.Count - 1; i >= 0; i--)
-        {
-            Component c = components[i];
-            if (!c.Object.IsDestroyed)
-                continue;
-            if (c is IHostedResource resource)
-                resource.Detached(this);
-            components.RemoveAt(i);
-        }
-        for (int i = joined.Count - 1; i >= 0; i--)
-        {
-            Component c = joined[i];
-            if (!c.Object.IsDestroyed)
-                continue;
-            if (c is IHostedResource resource)
-                resource.Detached(this);
-            joined.RemoveAt(i);
-        }
+        Release(components);
+        Release(joined);
         roots.RemoveAll(o => o.IsDestroyed);
         Routines.EndOrphans();
     }
+
+    private void Release(List<Component> list) => list.RemoveAll(c =>
+    {
+        if (!c.Object.IsDestroyed)
+            return false;
+        if (c is IHostedResource resource)
+            resource.Detached(this);
+        return true;
+    });
 
     public void Dispose()
     {
