@@ -38,7 +38,8 @@ public sealed partial class RigidBody
         {
             // Damping first, so gravity and an impulse add exactly g · Δt and J / m whatever the damping.
             Vector3 current = body.Velocity;
-            Vector3 v = current * Retained(LinearDamping, dt) + gravity * dt + (pendingImpulse + pendingForce * dt) / Mass;
+            Vector3 fall = UseGravity ? gravity * dt : Vector3.Zero;
+            Vector3 v = current * Retained(LinearDamping, dt) + fall + (pendingImpulse + pendingForce * dt) / Mass;
             if (v != current)
                 body.Velocity = v;
             if (AngularDamping != 0)

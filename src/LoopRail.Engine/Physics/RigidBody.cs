@@ -26,6 +26,9 @@ public sealed partial class RigidBody : Component, IHostedResource
     /// <summary>Locks angular motion: contacts and forces cannot turn the body; rotation moves still can.</summary>
     public bool FreezeRotation = false;
 
+    /// <summary>Off for a body that is only ever placed (a figure riding along), so it gathers no fall speed.</summary>
+    public bool UseGravity = true;
+
     private PhysicsWorld? world;
     private JBody? handle;
     private Vector3 velocity;

@@ -101,7 +101,26 @@ public static class LevelBuilder
         rider.carPrefab = CarTemplate(r.Template);
 
         host.Add(o);
+        foreach (FollowerData f in r.Followers)
+            BuildFollower(host, f, f.Follows == FirstCarName ? first : o);
         return rider;
+    }
+
+    private static void BuildFollower(GameHost host, FollowerData f, GameObject followed)
+    {
+        var o = new GameObject(f.Name) { LocalPosition = followed.Position, LocalRotation = followed.Rotation };
+        o.Add(new Visual { Kind = f.Look, Color = f.Color, Size = f.Size });
+        // Three of the four move a body of their own; it is only ever placed, so it must not fall.
+        if (f.Kind != nameof(followstuff2))
+            o.Add(new RigidBody { UseGravity = false, FreezeRotation = true });
+        switch (f.Kind)
+        {
+            case nameof(charScript): o.Add(new charScript { target = followed }); break;
+            case nameof(followstuff): o.Add(new followstuff { car = followed }); break;
+            case nameof(followstuff1): o.Add(new followstuff1 { car = followed.Get<RigidBody>() ?? followed.Parent?.Get<RigidBody>() }); break;
+            default: o.Add(new followstuff2 { car = followed }); break;
+        }
+        host.Add(o);
     }
 
     private static GameObject CarTemplate(CarData car)

@@ -164,8 +164,9 @@ public static class LevelParser
 
         CarData first = ReadCar(c.OptionalObject("firstCar"), 0xE8412CFF);
         CarData template = ReadCar(c.OptionalObject("carTemplate"), 0x2C8DE8FF);
+        var followers = c.Objects("followers").Select(ReadFollower).ToList();
         c.Done();
-        return new RiderData(placement, path, paths, settings, mass, linear, angular, size, centre, first, template);
+        return new RiderData(placement, path, paths, settings, mass, linear, angular, size, centre, first, template, followers);
     }
 
     private static CarData ReadCar(JsonCursor? c, uint colour)
@@ -178,6 +179,24 @@ public static class LevelParser
         var trailing = ComponentSettings.Read<carScript>(c.OptionalObject("trailing"));
         c.Done();
         return new CarData(color, size, trailing, enabled);
+    }
+
+    public static readonly IReadOnlyList<string> FollowerKinds = ["charScript", "followstuff", "followstuff1", "followstuff2"];
+
+    private static FollowerData ReadFollower(JsonCursor c)
+    {
+        string kind = c.RequireString("kind");
+        if (!FollowerKinds.Contains(kind))
+            throw c.Fault(c.At("kind"), $"unknown follower \"{kind}\"; expected one of {string.Join(", ", FollowerKinds)}");
+        string follows = c.String("follows", "firstCar");
+        if (follows is not ("rider" or "firstCar"))
+            throw c.Fault(c.At("follows"), $"expected \"rider\" or \"firstCar\", got \"{follows}\"");
+        string name = c.String("name", kind);
+        string look = c.String("look", "box");
+        uint color = c.Color("color", 0xFFD23FFF);
+        Vector3 size = c.Vector("size", new Vector3(0.2f, 0.3f, 0.2f));
+        c.Done();
+        return new FollowerData(name, kind, follows, look, color, size);
     }
 
     private static CameraData ReadCamera(JsonCursor c)

@@ -14,4 +14,5 @@ public sealed record RiderData(
     Vector3 BoxSize,
     Vector3 BoxCenter,
     CarData FirstCar,
-    CarData Template);
+    CarData Template,
+    IReadOnlyList<FollowerData> Followers);

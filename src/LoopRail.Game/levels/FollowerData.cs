@@ -1,0 +1,9 @@
+using System.Numerics;
+
+namespace LoopRail.Game.levels;
+
+/// <summary>
+/// Something that rides along with the train: which follower component keeps it in place, what it
+/// follows ("rider" or "firstCar"), and how it looks.
+/// </summary>
+public sealed record FollowerData(string Name, string Kind, string Follows, string Look, uint Color, Vector3 Size);
