@@ -109,7 +109,7 @@ public static class LevelBuilder
     private static void BuildFollower(GameHost host, FollowerData f, GameObject followed)
     {
         var o = new GameObject(f.Name) { LocalPosition = followed.Position, LocalRotation = followed.Rotation };
-        o.Add(new Visual { Kind = f.Look, Color = f.Color, Size = f.Size });
+        o.Add(new Visual { Kind = f.Look, Color = f.Color, Size = f.Size, Center = f.Center });
         // Three of the four move a body of their own; it is only ever placed, so it must not fall.
         if (f.Kind != nameof(followstuff2))
             o.Add(new RigidBody { UseGravity = false, FreezeRotation = true });

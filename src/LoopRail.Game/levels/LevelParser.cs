@@ -195,8 +195,9 @@ public static class LevelParser
         string look = c.String("look", "box");
         uint color = c.Color("color", 0xFFD23FFF);
         Vector3 size = c.Vector("size", new Vector3(0.2f, 0.3f, 0.2f));
+        Vector3 center = c.Vector("center", Vector3.Zero);
         c.Done();
-        return new FollowerData(name, kind, follows, look, color, size);
+        return new FollowerData(name, kind, follows, look, color, size, center);
     }
 
     private static CameraData ReadCamera(JsonCursor c)
