@@ -1,12 +1,9 @@
+using LoopRail.Window;
+
 namespace LoopRail.Cli;
 
-/// <summary>Opens the game window. Until the window exists this plays level 1 headless and reports.</summary>
+/// <summary>Opens the game window: the default when no verb is given.</summary>
 public static class WindowCommand
 {
-    public static int Run(string[] args)
-    {
-        SimResult result = SimRunner.Run(SimOptions.Parse(args));
-        Console.Out.WriteLine(result.ToJson());
-        return 0;
-    }
+    public static int Run(string[] args) => GameWindow.Run(WindowOptions.Parse(args));
 }

@@ -1,0 +1,94 @@
+using System.Numerics;
+using LoopRail.Engine.Widgets;
+using Raylib_cs;
+
+namespace LoopRail.Rendering;
+
+/// <summary>Draws the widgets of a frame over the world, in the order the draw list sorted them.</summary>
+public sealed class HudDrawer : IDisposable
+{
+    private const int CornerSegments = 10;
+
+    private readonly HudFont font = new();
+    private readonly TextCache texts = new();
+
+    public HudFont Font => font;
+
+    public void Draw(List<Widget> widgets, int width, int height)
+    {
+        float scale = HudLayout.Scale(width, height);
+        for (int i = 0; i < widgets.Count; i++)
+        {
+            Widget w = widgets[i];
+            Rectangle r = HudLayout.Rect(w, width, height);
+            switch (w)
+            {
+                case Label label:
+                    Text(label, label.Text, r, label.FontSize * scale, label.Align, Rgba.From(label.Color), scale);
+                    break;
+                case FillImage bar:
+                    Bar(bar, r, scale);
+                    break;
+                case Panel panel:
+                    Raylib.DrawRectangleRounded(r, panel.Roundness, CornerSegments, Rgba.From(panel.Color));
+                    break;
+                case Button button:
+                    ButtonFace(button, r, scale);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Forgets texts of widgets that are gone; called when the scene changes.</summary>
+    public void Prune() => texts.Prune();
+
+    private unsafe void Text(LoopRail.Engine.Core.Component owner, string text, Rectangle r, float size, float align, Color color, float scale)
+    {
+        if (text.Length == 0 || color.A == 0)
+            return;
+        TextCache.Entry e = texts.Get(owner, text, font.Font);
+        var at = new Vector2(r.X + (r.Width - e.Width(size)) * align, r.Y + (r.Height - size) / 2);
+        float spacing = HudFont.Spacing(size);
+        fixed (byte* p = e.Utf8)
+        {
+            // Light text gets a soft drop shadow so it reads over the pale sky as well as the grass.
+            if (Rgba.Luma(color) > 0.7f)
+                Raylib.DrawTextEx(font.Font, (sbyte*)p, at + new Vector2(0, 2.5f * scale), size, spacing, new Color(0, 0, 0, (int)(color.A * 0.3f)));
+            Raylib.DrawTextEx(font.Font, (sbyte*)p, at, size, spacing, color);
+        }
+    }
+
+    private static void Bar(FillImage bar, Rectangle r, float scale)
+    {
+        Raylib.DrawRectangleRounded(r, 1, CornerSegments, Rgba.From(bar.BackColor));
+        if (bar.Fill > 0)
+        {
+            // The fill is the whole rounded bar cut off at the fraction, so a short fill keeps the bar's shape.
+            Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width * bar.Fill), (int)MathF.Ceiling(r.Height));
+            Raylib.DrawRectangleRounded(r, 1, CornerSegments, Rgba.From(bar.Color));
+            Raylib.EndScissorMode();
+        }
+        Raylib.DrawRectangleRoundedLinesEx(r, 1, CornerSegments, MathF.Max(1, 2 * scale), Rgba.Rgb(255, 255, 255, 150));
+    }
+
+    private void ButtonFace(Button button, Rectangle r, float scale)
+    {
+        Color face = Rgba.From(button.Color);
+        if (button.Pressed)
+        {
+            face = Rgba.Darken(face, 0.2f);
+            r.Y += 2 * scale;
+        }
+        else if (button.Hovered)
+        {
+            face = Rgba.Lighten(face, 0.15f);
+        }
+        if (!button.Pressed)
+            Raylib.DrawRectangleRounded(r with { Y = r.Y + 4 * scale }, 0.35f, CornerSegments, Rgba.Rgb(0, 0, 0, 70));
+        Raylib.DrawRectangleRounded(r, 0.35f, CornerSegments, face);
+        Color ink = Rgba.Luma(face) > 0.6f ? Rgba.Rgb(30, 34, 44, 255) : Rgba.Rgb(255, 255, 255, 255);
+        Text(button, button.Caption, r, button.FontSize * scale, 0.5f, ink, scale);
+    }
+
+    public void Dispose() => font.Dispose();
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace LoopRail.Rendering;
+
+public sealed partial class MeshBuilder
+{
+    /// <summary>
+    /// A band of quads between two rows of points that share their vertices along its length, for long
+    /// smooth surfaces such as rails. Each row point has its own normal.
+    /// </summary>
+    public void Strip(ReadOnlySpan<Vector3> a, ReadOnlySpan<Vector3> b, ReadOnlySpan<Vector3> normals, Color color)
+    {
+        int n = a.Length;
+        if (n < 2)
+            return;
+        Reserve(2 * n);
+        Chunk c = Current;
+        int start = c.Positions.Count;
+        for (int i = 0; i < n; i++)
+        {
+            c.Add(a[i], normals[i], color);
+            c.Add(b[i], normals[i], color);
+        }
+        for (int i = 0; i + 1 < n; i++)
+        {
+            int a0 = start + 2 * i, b0 = a0 + 1, a1 = a0 + 2, b1 = a0 + 3;
+            bool along = Vector3.Dot(Vector3.Cross(a[i + 1] - a[i], b[i] - a[i]), normals[i] + normals[i + 1]) >= 0;
+            c.Triangle(a0, a1, b0, along);
+            c.Triangle(b0, a1, b1, along);
+        }
+    }
+
+    /// <summary>A flat convex polygon as a fan around its centre, corners shared, facing along <paramref name="normal"/>.</summary>
+    public void Fan(ReadOnlySpan<Vector3> ring, Vector3 normal, Color color)
+    {
+        int n = ring.Length;
+        Reserve(n + 1);
+        Chunk c = Current;
+        int start = c.Positions.Count;
+        Vector3 center = Vector3.Zero;
+        foreach (Vector3 p in ring)
+            center += p / n;
+        c.Add(center, normal, color);
+        foreach (Vector3 p in ring)
+            c.Add(p, normal, color);
+        for (int i = 0; i < n; i++)
+        {
+            int j = (i + 1) % n;
+            c.Triangle(start, start + 1 + i, start + 1 + j, Vector3.Dot(Vector3.Cross(ring[i] - center, ring[j] - center), normal) >= 0);
+        }
+    }
+
+    /// <summary>A quad with one normal; corners go around its edge in either direction.</summary>
+    public void Quad(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 normal, Color color) =>
+        Quad(p0, p1, p2, p3, normal, normal, normal, normal, color);
+
+    /// <summary>A quad with a normal per corner, for surfaces that bend smoothly along a track.</summary>
+    public void Quad(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 n0, Vector3 n1, Vector3 n2, Vector3 n3, Color color)
+    {
+        Reserve(4);
+        Chunk c = Current;
+        int start = c.Positions.Count;
+        c.Add(p0, n0, color);
+        c.Add(p1, n1, color);
+        c.Add(p2, n2, color);
+        c.Add(p3, n3, color);
+        bool along = Vector3.Dot(Vector3.Cross(p1 - p0, p2 - p0), n0 + n1 + n2 + n3) >= 0;
+        c.Triangle(start, start + 1, start + 2, along);
+        c.Triangle(start, start + 2, start + 3, along);
+    }
+
+    public void Triangle(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 normal, Color color)
+    {
+        Reserve(3);
+        Chunk c = Current;
+        int start = c.Positions.Count;
+        c.Add(p0, normal, color);
+        c.Add(p1, normal, color);
+        c.Add(p2, normal, color);
+        c.Triangle(start, start + 1, start + 2, Vector3.Dot(Vector3.Cross(p1 - p0, p2 - p0), normal) >= 0);
+    }
+
+    /// <summary>A quad of a convex solid whose normal points away from <paramref name="inside"/>.</summary>
+    public void Face(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 inside, Color color)
+    {
+        Vector3 n = Vector3.Cross(p1 - p0, p3 - p0);
+        if (n.LengthSquared() < 1e-14f)
+            n = Vector3.Cross(p2 - p1, p3 - p1);
+        if (n.LengthSquared() < 1e-14f)
+            return;
+        n = Vector3.Normalize(n);
+        if (Vector3.Dot(n, (p0 + p1 + p2 + p3) / 4 - inside) < 0)
+            n = -n;
+        Quad(p0, p1, p2, p3, n, color);
+    }
+
+    /// <summary>A triangle of a convex solid whose normal points away from <paramref name="inside"/>.</summary>
+    public void Face(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 inside, Color color)
+    {
+        Vector3 n = Vector3.Cross(p1 - p0, p2 - p0);
+        if (n.LengthSquared() < 1e-14f)
+            return;
+        n = Vector3.Normalize(n);
+        if (Vector3.Dot(n, (p0 + p1 + p2) / 3 - inside) < 0)
+            n = -n;
+        Triangle(p0, p1, p2, n, color);
+    }
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+using LoopRail.Engine.Splines;
+using Raylib_cs;
+
+namespace LoopRail.Rendering;
+
+/// <summary>
+/// A track as a toy railway: two rails whose tops are the riding surface (the car's wheels touch the
+/// collider there), sleepers under them, and pillars down to the ground under raised stretches.
+/// Sizes are in the track's local units and scale with it; across sizes follow the track's width.
+/// </summary>
+public static class TrackGeometry
+{
+    /// <summary>Below this, in metres, the track lies on the ground and needs no pillar.</summary>
+    public const float PillarMinHeight = 0.3f;
+
+    // Rails sit under the 0.5 m car's wheels: 0.22 of a 1 m track each side of the centre line.
+    private const float RailOffset = 0.22f;
+    private const float RailHalfWidth = 0.026f;
+    internal const float RailDepth = 0.05f;
+    private const float SleeperHalfSpan = 0.36f;
+    private const float SleeperDepth = 0.035f;
+    private const float SleeperHalfLength = 0.065f;
+    // Frames come every 0.25 m: a sleeper every second frame, a pillar about every 4 m.
+    private const int SleeperEvery = 2;
+    private const int PillarEvery = 16;
+    // A section of 50 m is one mesh chunk: each draw call costs about as much as a few thousand
+    // triangles in a software renderer, so chunks are few and large, yet a long level still skips its far end.
+    private const int SectionFrames = 200;
+    // Rails keep a frame once the direction has turned by about 2 degrees, and at least every 4 m.
+    private const float BendCosine = 0.9994f;
+    private const int MaxStraightFrames = 16;
+
+    private static readonly Color Rail = Rgba.Rgb(214, 220, 229, 255);
+    private static readonly Color Sleeper = Rgba.Rgb(233, 194, 143, 255);
+
+    public static void Add(MeshBuilder mesh, TrackShape shape, in Matrix4x4 toWorld, Color pillarColor)
+    {
+        IReadOnlyList<RibbonFrame> frames = shape.Frames.Frames;
+        float w = shape.Width;
+        var kept = new List<int>(SectionFrames + 1);
+        for (int start = 0; start + 1 < frames.Count; start += SectionFrames)
+        {
+            int end = Math.Min(start + SectionFrames, frames.Count - 1);
+            mesh.Split();
+            KeepFrames(frames, start, end, kept);
+            Rails(mesh, frames, kept, toWorld, -RailOffset * w);
+            Rails(mesh, frames, kept, toWorld, RailOffset * w);
+            for (int i = start; i < end; i += SleeperEvery)
+                SleeperAt(mesh, frames[i], toWorld, w);
+            for (int i = start + PillarEvery / 2; i < end; i += PillarEvery)
+                PillarAt(mesh, frames[i], toWorld, w, pillarColor);
+        }
+        mesh.Split();
+    }
+
+    /// <summary>
+    /// The frames of a section that the rails need: where the track bends or twists, every frame; on
+    /// straights, one every few metres, since a straight rail looks the same with two rings as with twenty.
+    /// </summary>
+    private static void KeepFrames(IReadOnlyList<RibbonFrame> frames, int start, int end, List<int> kept)
+    {
+        kept.Clear();
+        kept.Add(start);
+        for (int i = start + 1; i < end; i++)
+        {
+            RibbonFrame last = frames[kept[^1]];
+            RibbonFrame next = frames[i + 1];
+            bool turns = Vector3.Dot(last.Forward, next.Forward) < BendCosine || Vector3.Dot(last.Up, next.Up) < BendCosine;
+            if (turns || i - kept[^1] >= MaxStraightFrames)
+                kept.Add(i);
+        }
+        kept.Add(end);
+    }
+
+    private static void Rails(MeshBuilder mesh, IReadOnlyList<RibbonFrame> frames, List<int> kept, in Matrix4x4 toWorld, float x)
+    {
+        Span<Vector2> corners = [new(x - RailHalfWidth, -RailDepth), new(x + RailHalfWidth, -RailDepth), new(x + RailHalfWidth, 0), new(x - RailHalfWidth, 0)];
+        int n = kept.Count;
+        Span<Vector3> a = n <= 256 ? stackalloc Vector3[n] : new Vector3[n];
+        Span<Vector3> b = n <= 256 ? stackalloc Vector3[n] : new Vector3[n];
+        Span<Vector3> normals = n <= 256 ? stackalloc Vector3[n] : new Vector3[n];
+        for (int k = 0; k < 4; k++)
+        {
+            Vector2 c0 = corners[k], c1 = corners[(k + 1) % 4];
+            // Corners run counter-clockwise in (right, up), so (dy, −dx) is the outward normal of a side.
+            Vector2 side = Vector2.Normalize(new Vector2(c1.Y - c0.Y, c0.X - c1.X));
+            for (int j = 0; j < n; j++)
+            {
+                RibbonFrame f = frames[kept[j]];
+                a[j] = Point(toWorld, f, c0);
+                b[j] = Point(toWorld, f, c1);
+                normals[j] = World(toWorld, f.Right * side.X + f.Up * side.Y);
+            }
+            mesh.Strip(a, b, normals, Rail);
+        }
+    }
+
+    private static void SleeperAt(MeshBuilder mesh, in RibbonFrame f, in Matrix4x4 toWorld, float w)
+    {
+        Matrix4x4 frame = FrameMatrix(f) * toWorld;
+        mesh.Box(frame, new Vector3(-SleeperHalfSpan * w, -RailDepth - SleeperDepth, -SleeperHalfLength),
+            new Vector3(SleeperHalfSpan * w, -RailDepth, SleeperHalfLength), Sleeper);
+    }
+
+    private static void PillarAt(MeshBuilder mesh, in RibbonFrame f, in Matrix4x4 toWorld, float w, Color color)
+    {
+        Vector3 top = Vector3.Transform(f.Position - f.Up * (RailDepth + SleeperDepth), toWorld);
+        Vector3 up = World(toWorld, f.Up);
+        // Only where the track faces the sky: a loop's sides and top hang free, as on a toy set.
+        if (top.Y < PillarMinHeight || up.Y < 0.55f)
+            return;
+        Matrix4x4 frame = FrameMatrix(f) * toWorld;
+        mesh.Box(frame, new Vector3(-SleeperHalfSpan * w * 0.8f, -RailDepth - SleeperDepth - 0.05f, -0.06f),
+            new Vector3(SleeperHalfSpan * w * 0.8f, -RailDepth - SleeperDepth, 0.06f), color);
+        float ground = SceneRenderer.GroundLevel;
+        mesh.Box(Matrix4x4.Identity, new Vector3(top.X - 0.06f, ground, top.Z - 0.06f), new Vector3(top.X + 0.06f, top.Y - 0.04f, top.Z + 0.06f), color);
+        mesh.Box(Matrix4x4.Identity, new Vector3(top.X - 0.17f, ground, top.Z - 0.17f), new Vector3(top.X + 0.17f, ground + 0.1f, top.Z + 0.17f), Rgba.Darken(color, 0.25f));
+    }
+
+    /// <summary>The frame's local axes (right, up, forward) placed at its position.</summary>
+    public static Matrix4x4 FrameMatrix(in RibbonFrame f)
+    {
+        Vector3 r = f.Right, u = f.Up, fw = f.Forward, p = f.Position;
+        return new Matrix4x4(r.X, r.Y, r.Z, 0, u.X, u.Y, u.Z, 0, fw.X, fw.Y, fw.Z, 0, p.X, p.Y, p.Z, 1);
+    }
+
+    private static Vector3 Point(in Matrix4x4 toWorld, in RibbonFrame f, Vector2 across) =>
+        Vector3.Transform(f.Position + f.Right * across.X + f.Up * across.Y, toWorld);
+
+    private static Vector3 World(in Matrix4x4 toWorld, Vector3 direction) =>
+        Vector3.Normalize(Vector3.TransformNormal(direction, toWorld));
+}

@@ -1,0 +1,66 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace LoopRail.Window;
+
+/// <summary>Frame timings of a run, reported as medians so a stray hitch or the first frames' start-up do not skew them.</summary>
+public sealed class FrameStats
+{
+    // The first frames compile code and upload meshes; they say nothing about the running game.
+    private const int WarmUpFrames = 10;
+
+    private readonly List<double> frameSeconds;
+    private readonly List<double> cpuSeconds;
+    private readonly List<double> renderSeconds;
+    private int seen;
+    private long allocatedAtStart;
+    private long allocatedSinceStart;
+
+    /// <param name="expectedFrames">Room to keep, so that recording does not allocate during the run.</param>
+    public FrameStats(int expectedFrames = 4096)
+    {
+        frameSeconds = new(expectedFrames);
+        cpuSeconds = new(expectedFrames);
+        renderSeconds = new(expectedFrames);
+    }
+
+    /// <summary>
+    /// Records one frame: its whole length, the part spent in the game and in issuing draw calls (all but
+    /// the buffer swap), and of that the part spent in the renderer.
+    /// </summary>
+    public void Add(long frameTicks, long cpuTicks, long renderTicks)
+    {
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        if (seen++ < WarmUpFrames)
+        {
+            allocatedAtStart = allocated;
+            return;
+        }
+        allocatedSinceStart = allocated - allocatedAtStart;
+        frameSeconds.Add((double)frameTicks / Stopwatch.Frequency);
+        cpuSeconds.Add((double)cpuTicks / Stopwatch.Frequency);
+        renderSeconds.Add((double)renderTicks / Stopwatch.Frequency);
+    }
+
+    public int Count => frameSeconds.Count;
+
+    public double MedianFps => Count == 0 ? 0 : 1 / Median(frameSeconds);
+
+    public double MedianCpuMilliseconds => Count == 0 ? 0 : Median(cpuSeconds) * 1000;
+
+    /// <summary>Managed bytes allocated on the game's thread per frame after the warm-up.</summary>
+    public double AllocatedBytesPerFrame => Count == 0 ? 0 : (double)allocatedSinceStart / Count;
+
+    public double MedianRenderMilliseconds => Count == 0 ? 0 : Median(renderSeconds) * 1000;
+
+    public string ToJson(int width, int height, int cars) => string.Create(CultureInfo.InvariantCulture,
+        $"{{\"frames\":{Count},\"width\":{width},\"height\":{height},\"cars\":{cars},\"medianFps\":{System.Math.Round(MedianFps, 1)},\"medianCpuMs\":{System.Math.Round(MedianCpuMilliseconds, 3)},\"medianRenderMs\":{System.Math.Round(MedianRenderMilliseconds, 3)},\"allocatedBytesPerFrame\":{System.Math.Round(AllocatedBytesPerFrame, 1)}}}");
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        int mid = sorted.Length / 2;
+        return sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
+    }
+}

@@ -1,0 +1,147 @@
+using System.Diagnostics;
+using LoopRail.Cli;
+using LoopRail.Engine.Core;
+using LoopRail.Game.flow;
+using LoopRail.Rendering;
+using Raylib_cs;
+
+namespace LoopRail.Window;
+
+/// <summary>
+/// The game in a native window: opens it, plays the level through the shared frame loop with the
+/// renderer as the host's render step, and closes everything when the window is closed or an
+/// unattended run has rendered its frames.
+/// </summary>
+public sealed partial class GameWindow
+{
+    /// <summary>Exit status when no window can be opened.</summary>
+    public const int NoDisplay = 4;
+
+    /// <summary>Exit status when the screenshot cannot be written.</summary>
+    public const int ScreenshotFailed = 5;
+
+    public const string Title = "LoopRail";
+
+    private readonly WindowOptions options;
+    private readonly GameSession session;
+    private readonly ButtonPointer buttons = new();
+    private readonly FrameStats? stats;
+    private SceneRenderer? renderer;
+    private long renderTicks;
+
+    private GameWindow(WindowOptions options, GameSession session)
+    {
+        this.options = options;
+        this.session = session;
+        stats = options.Report ? new FrameStats(options.Frames ?? 4096) : null;
+    }
+
+    public static int Run(WindowOptions options)
+    {
+        if (!DisplayProbe.Available())
+        {
+            Console.Error.WriteLine(DisplayProbe.Missing);
+            return NoDisplay;
+        }
+
+        using GameSession session = GameSession.Create(
+            options.DataDir, options.Input?.ToInput() ?? (Engine.Input.IInputSource)new WindowInput(), Console.Error);
+        // Prepared before the window opens, so a level that does not load fails without flashing one.
+        Action<GameHost> level = session.Host.Scenes.Prepare(options.Level);
+
+        if (!Open(options))
+        {
+            Console.Error.WriteLine(DisplayProbe.Missing);
+            return NoDisplay;
+        }
+        var window = new GameWindow(options, session);
+        try
+        {
+            return window.Play(level);
+        }
+        finally
+        {
+            window.Close();
+        }
+    }
+
+    private static bool Open(WindowOptions options)
+    {
+        RaylibLog.ToStandardError();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        if (!Raylib.IsWindowReady())
+            return false;
+        Raylib.SetWindowMinSize(320, 240);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.Fullscreen)
+            Raylib.ToggleBorderlessWindowed();
+        return true;
+    }
+
+    private int Play(Action<GameHost> level)
+    {
+        GameHost host = session.Host;
+        host.ReplaceScene(options.Level, level);
+        if (options.Train > 0)
+            host.Add(new GameObject("trainSeed")).Add(new TrainSeed(options.Train));
+
+        renderer = new SceneRenderer(host);
+        if (!renderer.IsLit)
+            session.Log.Info("renderer: the lit shader did not compile; drawing unlit");
+        if (renderer.FontPath is null)
+            session.Log.Info("renderer: no TrueType font found; the HUD uses raylib's built-in font");
+        host.Render = Draw;
+
+        IReadOnlyList<double> flips = options.Input?.Flips ?? [];
+        int nextFlip = 0;
+        int frame = 0;
+        long last = Stopwatch.GetTimestamp();
+        while (!Raylib.WindowShouldClose())
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                Raylib.ToggleBorderlessWindowed();
+            buttons.Update(host, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            while (nextFlip < flips.Count && flips[nextFlip] <= host.Time + 1e-9)
+            {
+                session.Rider?.flip();
+                nextFlip++;
+            }
+
+            float dt = options.Frames is null ? Raylib.GetFrameTime() : SimRunner.FrameSeconds;
+            Raylib.BeginDrawing();
+            long start = Stopwatch.GetTimestamp();
+            host.Frame(dt);
+            long drawn = Stopwatch.GetTimestamp();
+            bool done = ++frame >= options.Frames;
+            if (done && options.Screenshot is { } path && !Capture(path))
+                return ScreenshotFailed;
+            Raylib.EndDrawing();
+
+            long now = Stopwatch.GetTimestamp();
+            stats?.Add(now - last, drawn - start, renderTicks);
+            last = now;
+            if (done)
+                break;
+        }
+        if (stats is not null)
+            Console.Out.WriteLine(stats.ToJson(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), session.Rider?.CarCount ?? 0));
+        return 0;
+    }
+
+    private void Draw()
+    {
+        long start = Stopwatch.GetTimestamp();
+        renderer!.Draw();
+        renderTicks = Stopwatch.GetTimestamp() - start;
+    }
+
+    private void Close()
+    {
+        session.Host.Render = null;
+        renderer?.Dispose();
+        renderer = null;
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,58 @@
+using LoopRail.Engine.Core;
+using LoopRail.Engine.Visuals;
+using LoopRail.Engine.Widgets;
+using LoopRail.Rendering;
+using LoopRail.Tests.Engine;
+
+namespace LoopRail.Tests.Window;
+
+public class DrawListTests
+{
+    [Fact]
+    public void The_walk_splits_moving_from_standing_visuals_and_skips_what_is_not_shown()
+    {
+        using var fx = new HostFixture();
+        GameObject rider = Object(fx.Host, "rider", new Visual { Kind = "driver" });
+        rider.AddChild(new GameObject("firstCar")).Add(new Visual { Kind = "car" });
+        Object(fx.Host, "tree", new Visual { Kind = "tree" });
+        Object(fx.Host, "track", new Visual { Kind = "track" });
+        Object(fx.Host, "hidden", new Visual { Kind = "car" }).ActiveSelf = false;
+        Object(fx.Host, "off", new Visual { Kind = "car", Enabled = false });
+        Object(fx.Host, "template", new Visual { Kind = "car" }).AsTemplate();
+        Object(fx.Host, "trailing", new Visual { Kind = "car" });
+        fx.Host.Destroy(Object(fx.Host, "gone", new Visual { Kind = "car" }));
+        var list = new DrawList();
+
+        list.Collect(fx.Host);
+
+        Assert.Equal(["rider", "firstCar", "trailing"], list.Movers.Select(v => v.Object.Name));
+        Assert.Equal(["tree", "track"], list.Statics.Select(v => v.Object.Name));
+    }
+
+    [Fact]
+    public void Widgets_of_active_objects_come_in_order_and_in_scene_order_within_an_order()
+    {
+        using var fx = new HostFixture();
+        GameObject hud = Object(fx.Host, "hud", new Label { Order = 3 });
+        hud.AddChild(new GameObject("shadow")).Add(new Label { Order = 1 });
+        hud.AddChild(new GameObject("text")).Add(new Label { Order = 1 });
+        GameObject panel = hud.AddChild(new GameObject("panel"));
+        panel.Add(new Panel { Order = 0 });
+        panel.AddChild(new GameObject("title")).Add(new Label { Order = 0 });
+        panel.ActiveSelf = false;
+        Object(fx.Host, "bar", new FillImage { Order = -1 });
+        var list = new DrawList();
+
+        list.Collect(fx.Host);
+
+        Assert.Equal(["bar", "shadow", "text", "hud"], list.Widgets.Select(w => w.Object.Name));
+    }
+
+    private static GameObject Object(GameHost host, string name, Component c)
+    {
+        var o = new GameObject(name);
+        o.Add(c);
+        host.Add(o);
+        return o;
+    }
+}

@@ -1,0 +1,26 @@
+using System.Numerics;
+using LoopRail.Engine.Widgets;
+using LoopRail.Rendering;
+
+namespace LoopRail.Tests.Window;
+
+public class HudLayoutTests
+{
+    // anchor, pivot, offset and size in layout units; screen; expected pixel rectangle (x, y, w, h).
+    [Theory]
+    [InlineData(0.5f, 0f, 0.5f, 0f, 0f, 80f, 432f, 86f, 1280, 720, 424f, 80f, 432f, 86f)]
+    [InlineData(0.5f, 0f, 0.5f, 0f, 0f, 80f, 432f, 86f, 720, 1280, 144f, 80f, 432f, 86f)]
+    [InlineData(0.5f, 0f, 0.5f, 0f, 0f, 80f, 432f, 86f, 2560, 1440, 848f, 160f, 864f, 172f)]
+    [InlineData(1f, 1f, 1f, 1f, -20f, -20f, 200f, 60f, 1440, 2560, 1000f, 2400f, 400f, 120f)]
+    [InlineData(0.5f, 0.5f, 0.5f, 0.5f, 0f, -100f, 560f, 420f, 1280, 720, 360f, 50f, 560f, 420f)]
+    public void A_widget_is_placed_by_anchor_and_pivot_and_scaled_by_the_short_side(
+        float ax, float ay, float px, float py, float ox, float oy, float sw, float sh, int width, int height,
+        float x, float y, float w, float h)
+    {
+        var label = new Label { Anchor = new(ax, ay), Pivot = new(px, py), Offset = new(ox, oy), Size = new Vector2(sw, sh) };
+
+        var r = HudLayout.Rect(label, width, height);
+
+        Assert.Equal((x, y, w, h), (r.X, r.Y, r.Width, r.Height));
+    }
+}

@@ -1,0 +1,36 @@
+using System.Diagnostics;
+
+namespace LoopRail.Tests.Window;
+
+/// <summary>Runs the built game with a changed environment and a time limit, capturing both streams.</summary>
+internal static class WindowProcess
+{
+    public static (int Exit, string Out, string Err) Run(IReadOnlyDictionary<string, string?> environment, params string[] args)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "looprail.dll"));
+        foreach (string a in args)
+            start.ArgumentList.Add(a);
+        foreach ((string name, string? value) in environment)
+        {
+            if (value is null)
+                start.Environment.Remove(name);
+            else
+                start.Environment[name] = value;
+        }
+        using var process = Process.Start(start)!;
+        Task<string> output = process.StandardOutput.ReadToEndAsync();
+        Task<string> error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"looprail {string.Join(' ', args)} did not finish in two minutes");
+        }
+        return (process.ExitCode, output.Result, error.Result);
+    }
+}

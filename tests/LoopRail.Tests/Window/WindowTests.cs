@@ -1,0 +1,99 @@
+using LoopRail.Tests.Engine;
+using LoopRail.Window;
+using Xunit.Abstractions;
+
+namespace LoopRail.Tests.Window;
+
+public class WindowTests(ITestOutputHelper output)
+{
+    private static readonly Dictionary<string, string?> Unchanged = [];
+
+    [Fact]
+    public void Level_1_shows_the_lead_car_in_the_middle_and_the_hud_along_the_top()
+    {
+        if (!DisplayProbe.Available())
+        {
+            Assert.True(Environment.GetEnvironmentVariable("CI") is null, "CI runs the tests under xvfb-run, so a display must be there");
+            output.WriteLine("skipped: no display here; run the tests under xvfb-run to include the window");
+            return;
+        }
+        using var dir = new TempDirectory();
+        string shot = dir.File("shots/shot.png");
+
+        var (exit, _, error) = WindowProcess.Run(Unchanged,
+            "--level", "1", "--input", "hold", "--frames", "90", "--screenshot", shot, "--data-dir", dir.File("data"));
+
+        Assert.True(exit == 0, $"exit {exit}: {error}");
+        PngPicture picture = PngPicture.Read(shot);
+        Assert.Equal((1280, 720), (picture.Width, picture.Height));
+        Assert.True(DistinctColours(picture) > 500, "the picture is (nearly) one colour");
+        // The camera follows the lead car (#E8412C); lighting scales its channels but keeps their ratios.
+        int red = Count(picture, 0.3, 0.7, 0.3, 0.75, p => p.R >= 110 && Near(p.G / (double)p.R, 65 / 232.0) && Near(p.B / (double)p.R, 44 / 232.0));
+        Assert.True(red >= 60, $"{red} pixels of the lead car's colour near the middle");
+        int white = Count(picture, 0, 1, 0, 0.22, p => p.R >= 235 && p.G >= 235 && p.B >= 235);
+        Assert.True(white >= 40, $"{white} white text pixels in the top band");
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":97")]
+    public void Without_a_reachable_display_the_window_exits_at_once_with_a_message(string? display)
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        using var dir = new TempDirectory();
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null };
+
+        var (exit, _, error) = WindowProcess.Run(environment, "--level", "1", "--frames", "1", "--data-dir", dir.Path);
+
+        Assert.Equal(GameWindow.NoDisplay, exit);
+        Assert.Equal(DisplayProbe.Missing, error.Trim());
+    }
+
+    [Theory]
+    [InlineData("--size", "1280")]
+    [InlineData("--size", "100x100")]
+    [InlineData("--frames", "0")]
+    [InlineData("--screenshot", "shot.png")]
+    [InlineData("--train", "-1")]
+    public void A_bad_window_option_gives_a_message_before_any_window_opens(string option, string value)
+    {
+        using var dir = new TempDirectory();
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+
+        var (exit, _, error) = WindowProcess.Run(environment, option, value, "--data-dir", dir.Path);
+
+        Assert.Equal(2, exit);
+        Assert.StartsWith($"looprail: {option}", error);
+    }
+
+    private static bool Near(double ratio, double expected) => Math.Abs(ratio - expected) < 0.06;
+
+    private static int DistinctColours(PngPicture p)
+    {
+        var seen = new HashSet<int>();
+        for (int y = 0; y < p.Height; y += 2)
+        {
+            for (int x = 0; x < p.Width; x += 2)
+            {
+                var (r, g, b) = p[x, y];
+                seen.Add(r << 16 | g << 8 | b);
+            }
+        }
+        return seen.Count;
+    }
+
+    private static int Count(PngPicture p, double x0, double x1, double y0, double y1, Func<(byte R, byte G, byte B), bool> match)
+    {
+        int n = 0;
+        for (int y = (int)(y0 * p.Height); y < (int)(y1 * p.Height); y++)
+        {
+            for (int x = (int)(x0 * p.Width); x < (int)(x1 * p.Width); x++)
+            {
+                if (match(p[x, y]))
+                    n++;
+            }
+        }
+        return n;
+    }
+}
