@@ -9,6 +9,7 @@ public sealed class Label : Widget
     private char[] digits = new char[11];
     private int digitCount;
     private string? text = "";
+    private int? shownNumber;
 
     /// <summary>Height of the text in layout units.</summary>
     public float FontSize = 32;
@@ -19,12 +20,20 @@ public sealed class Label : Widget
     public string Text
     {
         get => text ??= new string(digits, 0, digitCount);
-        set => text = value ?? "";
+        set
+        {
+            text = value ?? "";
+            shownNumber = null;
+        }
     }
 
     /// <summary>Shows an integer in plain decimal: digits, a leading minus when negative, nothing else.</summary>
     public void SetNumber(int value)
     {
+        // The score is reported every step but changes far less often; an unchanged number keeps its string.
+        if (shownNumber == value)
+            return;
+        shownNumber = value;
         value.TryFormat(digits, out digitCount, default, System.Globalization.CultureInfo.InvariantCulture);
         text = null;
     }

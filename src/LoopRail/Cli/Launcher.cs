@@ -47,8 +47,9 @@ public static class Launcher
               --size WxH                  window size (default 1280x720)
               --fullscreen                start in fullscreen (F11 toggles)
               --data-dir DIR              folder of saved progress and log
-              --input SCRIPT --frames F --screenshot PATH [--report]
-                                          render F frames with a scripted input, save the last as PNG
+              --input SCRIPT --frames F --screenshot PATH [--report] [--train N]
+                                          render F frames with a scripted input, save the last as PNG;
+                                          --report prints frame rate and CPU time, --train starts with N cars added
             looprail sim [--level N] [--input SCRIPT] [--seconds S] [--data-dir DIR]
                                           play headless and print one JSON result
             looprail validate FILE...     check level files
