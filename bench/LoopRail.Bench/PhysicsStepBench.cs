@@ -6,6 +6,7 @@ using LoopRail.Engine.Logging;
 using LoopRail.Engine.Physics;
 using LoopRail.Engine.Platform;
 using LoopRail.Engine.Storage;
+using LoopRail.Engine.Spatial;
 
 namespace LoopRail.Bench;
 
@@ -39,8 +40,8 @@ public class PhysicsStepBench
         for (int i = 0; i <= Segments; i++)
         {
             float z = i * SegmentLength;
-            positions[i] = new Vector3(0, MathF.Sin(z * 0.05f) * 3, z);
-            var forward = Vector3.Normalize(new Vector3(0, MathF.Cos(z * 0.05f) * 0.15f, 1));
+            positions[i] = new Vector3(0, float.Sin(z * 0.05f) * 3, z);
+            var forward = Vector3.Normalize(new Vector3(0, float.Cos(z * 0.05f) * 0.15f, 1));
             forwards[i] = forward;
             ups[i] = Vector3.Normalize(Vector3.Cross(forward, Vector3.UnitX));
         }
@@ -81,7 +82,7 @@ public class PhysicsStepBench
     }
 
     [Benchmark]
-    public bool DownRay() => host.Physics.Raycast(car.Position, -Vector3.UnitY, 1, car, out _);
+    public bool DownRay() => host.Physics.Raycast(car.Position, -Rotations.Up, 1, car, out _);
 
     [GlobalCleanup]
     public void Cleanup()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LoopRail.Engine.Physics;
+using LoopRail.Engine.Spatial;
 
 namespace LoopRail.Engine.Core;
 
@@ -55,7 +56,7 @@ public sealed partial class GameObject
     }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Up => Vector3.Transform(Rotations.Up, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
     /// <summary>Scale, then rotation, then position, of this object and every parent.</summary>

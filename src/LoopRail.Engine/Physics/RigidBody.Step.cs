@@ -89,5 +89,5 @@ public sealed partial class RigidBody
 
     private static bool IsMoving(JBody body) => body.MotionType == MotionType.Dynamic;
 
-    private static float Retained(float damping, float dt) => damping == 0 ? 1 : MathF.Max(0, 1 - damping * dt);
+    private static float Retained(float damping, float dt) => damping == 0 ? 1 : float.Max(0, 1 - damping * dt);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using LoopRail.Engine.Spatial;
 
 namespace LoopRail.Engine.Physics;
 
@@ -69,5 +70,5 @@ public sealed class TrackCollider : Collider
         v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : fallback;
 
     private static Vector3 Perpendicular(Vector3 v) =>
-        Vector3.Normalize(Vector3.Cross(v, MathF.Abs(v.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
+        Vector3.Normalize(Vector3.Cross(v, float.Abs(v.Y) < 0.9f ? Rotations.Up : Vector3.UnitX));
 }

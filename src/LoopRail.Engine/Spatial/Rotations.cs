@@ -8,11 +8,11 @@ namespace LoopRail.Engine.Spatial;
 /// </summary>
 public static class Rotations
 {
-    public const float DegToRad = MathF.PI / 180f;
-    public const float RadToDeg = 180f / MathF.PI;
+    public const float DegToRad = float.Pi / 180f;
+    public const float RadToDeg = 180f / float.Pi;
 
     public static readonly Vector3 Forward = Vector3.UnitZ;
-    public static readonly Vector3 Up = Vector3.UnitY;
+    public static readonly Vector3 Up = new(0, 1, 0);
     public static readonly Vector3 Right = Vector3.UnitX;
 
     /// <summary>Rotation applying z (roll), then x (pitch), then y (yaw), in degrees.</summary>
@@ -39,7 +39,7 @@ public static class Rotations
         Vector3 right = Vector3.Cross(up, f);
         if (right.LengthSquared() < 1e-12f)
         {
-            right = Vector3.Cross(MathF.Abs(f.Y) < 0.99f ? Up : Forward, f);
+            right = Vector3.Cross(float.Abs(f.Y) < 0.99f ? Up : Forward, f);
         }
         right = Vector3.Normalize(right);
         Vector3 u = Vector3.Cross(f, right);
@@ -54,8 +54,8 @@ public static class Rotations
     /// <summary>The smallest angle in degrees (0 to 180) that turns <paramref name="a"/> into <paramref name="b"/>.</summary>
     public static float AngleBetween(Quaternion a, Quaternion b)
     {
-        float dot = MathF.Min(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 1f);
-        return 2f * MathF.Acos(dot) * RadToDeg;
+        float dot = float.Min(float.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 1f);
+        return 2f * float.Acos(dot) * RadToDeg;
     }
 
     /// <summary>
@@ -70,8 +70,8 @@ public static class Rotations
         float length = direction.Length();
         if (length < 1e-12f)
             return (0, 0);
-        float yaw = MathF.Atan2(direction.X, direction.Z) * RadToDeg;
-        float pitch = MathF.Asin(System.Math.Clamp(-direction.Y / length, -1f, 1f)) * RadToDeg;
+        float yaw = float.Atan2(direction.X, direction.Z) * RadToDeg;
+        float pitch = float.Asin(System.Math.Clamp(-direction.Y / length, -1f, 1f)) * RadToDeg;
         return (Wrap360(yaw), Wrap360(pitch));
     }
 

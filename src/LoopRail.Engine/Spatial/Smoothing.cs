@@ -11,7 +11,7 @@ public static class Smoothing
     /// </summary>
     public static float CriticallyDamped(float current, float goal, ref float velocity, float smoothTime, float dt)
     {
-        smoothTime = MathF.Max(smoothTime, 0.0001f);
+        smoothTime = float.Max(smoothTime, 0.0001f);
         float omega = 2f / smoothTime;
         float x = omega * dt;
         float k = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);

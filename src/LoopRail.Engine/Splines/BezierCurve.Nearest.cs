@@ -50,7 +50,7 @@ public sealed partial class BezierCurve
 
         // A sample is at most half a spacing along the curve from its valley's floor, so the second
         // valley can only win if its sample is within that margin of the first valley's result.
-        float reach = MathF.Sqrt(secondDistanceSquared) - 0.5f * sampleSpacing;
+        float reach = float.Sqrt(secondDistanceSquared) - 0.5f * sampleSpacing;
         if (second >= 0 && (reach <= 0 || reach * reach < distanceSquared))
         {
             double otherT = Refine(second, target, passes, out double otherDistanceSquared);

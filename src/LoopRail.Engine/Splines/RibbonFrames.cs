@@ -1,4 +1,5 @@
 using System.Numerics;
+using LoopRail.Engine.Spatial;
 
 namespace LoopRail.Engine.Splines;
 
@@ -81,7 +82,7 @@ public sealed class RibbonFrames
             return Vector3.Normalize(flat);
         }
 
-        Vector3 reference = MathF.Abs(forward.Y) > 0.999f ? Vector3.UnitZ : Vector3.UnitY;
+        Vector3 reference = float.Abs(forward.Y) > 0.999f ? Vector3.UnitZ : Rotations.Up;
         return Vector3.Normalize(reference - Vector3.Dot(reference, forward) * forward);
     }
 
@@ -115,7 +116,7 @@ public sealed class RibbonFrames
     private void SpreadTwist(Vector3 target)
     {
         RibbonFrame last = frames[^1];
-        float residual = MathF.Atan2(Vector3.Dot(Vector3.Cross(last.Up, target), last.Forward), Vector3.Dot(last.Up, target));
+        float residual = float.Atan2(Vector3.Dot(Vector3.Cross(last.Up, target), last.Forward), Vector3.Dot(last.Up, target));
 
         for (int i = 1; i < frames.Length; i++)
         {

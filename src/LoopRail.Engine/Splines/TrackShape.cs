@@ -1,5 +1,6 @@
 using System.Numerics;
 using LoopRail.Engine.Core;
+using LoopRail.Engine.Spatial;
 
 namespace LoopRail.Engine.Splines;
 
@@ -30,8 +31,8 @@ public sealed class TrackShape : Component
 
     private static RibbonFrames MakeFrames(BezierCurve curve)
     {
-        bool levelEnd = !curve.Closed && MathF.Abs(curve.TangentAt(1).Y) < 0.9f;
-        return new RibbonFrames(curve, 0.25f, null, levelEnd ? Vector3.UnitY : null);
+        bool levelEnd = !curve.Closed && float.Abs(curve.TangentAt(1).Y) < 0.9f;
+        return new RibbonFrames(curve, 0.25f, null, levelEnd ? Rotations.Up : null);
     }
 
     public void SetCurves(params BezierCurve[] shapeCurves)

@@ -138,7 +138,7 @@ public sealed class PotOrbit : Component
     }
 
     public static float sineEaseIn(float start, float end, float f) =>
-        start + (end - start) * (1f - MathF.Cos(f * MathF.PI / 2f));
+        start + (end - start) * (1f - float.Cos(f * float.Pi / 2f));
 
     private Vector3 AimCentre()
     {

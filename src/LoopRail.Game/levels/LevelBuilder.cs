@@ -135,7 +135,7 @@ public static class LevelBuilder
     {
         var o = new GameObject(CameraName) { LocalPosition = c.Position };
         o.LocalRotation = c.LookAt is Vector3 at
-            ? Rotations.Look(at - c.Position, Vector3.UnitY)
+            ? Rotations.Look(at - c.Position, Rotations.Up)
             : Rotations.FromEuler(c.Rotation);
         o.Add(new CameraLens { FieldOfView = c.FieldOfView });
         var orbit = c.Orbit.ApplyTo(o.Add(new PotOrbit()));

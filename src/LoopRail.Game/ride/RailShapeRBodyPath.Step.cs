@@ -114,6 +114,6 @@ public sealed partial class RailShapeRBodyPath
         float speed = velocity.Length();
         if (speed <= cap)
             return velocity;
-        return speed > 0 ? velocity * (MathF.Max(cap, 0f) / speed) : Vector3.Zero;
+        return speed > 0 ? velocity * (float.Max(cap, 0f) / speed) : Vector3.Zero;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using static LoopRail.Rendering.ToyModel;
+using LoopRail.Engine.Spatial;
 
 namespace LoopRail.Rendering;
 
@@ -50,7 +51,7 @@ public static class CarShape
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             float x0 = side * hx * 0.42f, x1 = side * hx * 0.7f;
-            b.Box(id, new(MathF.Min(x0, x1), rim - h * 0.2f, hz * 0.95f), new(MathF.Max(x0, x1), rim - h * 0.06f, hz * 0.975f), Mark(Part.Light));
+            b.Box(id, new(float.Min(x0, x1), rim - h * 0.2f, hz * 0.95f), new(float.Max(x0, x1), rim - h * 0.06f, hz * 0.975f), Mark(Part.Light));
         }
         return new ToyModel(size, b);
     }
@@ -68,11 +69,11 @@ public static class CarShape
                 var inner = new Vector3(side * (hx - size.X * 0.14f), y, end * z);
                 var outer = new Vector3(side * hx, y, end * z);
                 // The inner end of a wheel is inside the body, so it is left open.
-                b.Round(Matrix4x4.Identity, inner, outer, Vector3.UnitY, Vector3.UnitZ, radius, radius, 8, Mark(Part.Dark), capFrom: false);
+                b.Round(Matrix4x4.Identity, inner, outer, Rotations.Up, Vector3.UnitZ, radius, radius, 8, Mark(Part.Dark), capFrom: false);
                 for (int i = 0; i < hub.Length; i++)
                 {
-                    float t = MathF.Tau * i / hub.Length;
-                    hub[i] = outer + new Vector3(side * 0.004f, MathF.Cos(t) * radius * 0.45f, MathF.Sin(t) * radius * 0.45f);
+                    float t = float.Tau * i / hub.Length;
+                    hub[i] = outer + new Vector3(side * 0.004f, float.Cos(t) * radius * 0.45f, float.Sin(t) * radius * 0.45f);
                 }
                 b.Fan(hub, new Vector3(side, 0, 0), Mark(Part.Hub));
             }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using LoopRail.Engine.Spatial;
 
 namespace LoopRail.Rendering;
 
@@ -18,7 +19,7 @@ public sealed class GroundDrawer : IDisposable
     public GroundDrawer()
     {
         var b = new MeshBuilder();
-        b.Quad(new(-HalfSize, 0, -HalfSize), new(-HalfSize, 0, HalfSize), new(HalfSize, 0, HalfSize), new(HalfSize, 0, -HalfSize), Vector3.UnitY, Grass);
+        b.Quad(new(-HalfSize, 0, -HalfSize), new(-HalfSize, 0, HalfSize), new(HalfSize, 0, HalfSize), new(HalfSize, 0, -HalfSize), Rotations.Up, Grass);
         mesh = b.Upload()[0].Mesh;
     }
 
@@ -26,7 +27,7 @@ public sealed class GroundDrawer : IDisposable
     {
         material.SetChecker(CheckerStrength);
         // raylib reads matrices column by column; System.Numerics writes them row by row.
-        var move = Matrix4x4.Transpose(Matrix4x4.CreateTranslation(MathF.Round(eye.X), SceneRenderer.GroundLevel, MathF.Round(eye.Z)));
+        var move = Matrix4x4.Transpose(Matrix4x4.CreateTranslation(float.Round(eye.X), SceneRenderer.GroundLevel, float.Round(eye.Z)));
         Raylib.DrawMesh(mesh, material.Material, move);
         material.SetChecker(0);
     }

@@ -64,11 +64,11 @@ public sealed class HudDrawer : IDisposable
         if (bar.Fill > 0)
         {
             // The fill is the whole rounded bar cut off at the fraction, so a short fill keeps the bar's shape.
-            Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width * bar.Fill), (int)MathF.Ceiling(r.Height));
+            Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)float.Ceiling(r.Width * bar.Fill), (int)float.Ceiling(r.Height));
             Raylib.DrawRectangleRounded(r, 1, CornerSegments, Rgba.From(bar.Color));
             Raylib.EndScissorMode();
         }
-        Raylib.DrawRectangleRoundedLinesEx(r, 1, CornerSegments, MathF.Max(1, 2 * scale), Rgba.Rgb(255, 255, 255, 150));
+        Raylib.DrawRectangleRoundedLinesEx(r, 1, CornerSegments, float.Max(1, 2 * scale), Rgba.Rgb(255, 255, 255, 150));
     }
 
     private void ButtonFace(Button button, Rectangle r, float scale)

@@ -11,7 +11,7 @@ public static class HudLayout
 {
     public const float ReferenceShortSide = 720;
 
-    public static float Scale(float width, float height) => MathF.Min(width, height) / ReferenceShortSide;
+    public static float Scale(float width, float height) => float.Min(width, height) / ReferenceShortSide;
 
     /// <summary>The widget's pixel rectangle: anchor · screen − pivot · size · scale + offset · scale.</summary>
     public static Rectangle Rect(Widget w, float width, float height)

@@ -42,8 +42,8 @@ public sealed partial class MeshBuilder
         Span<Vector3> b = stackalloc Vector3[sides];
         for (int i = 0; i < sides; i++)
         {
-            float t = MathF.Tau * (i + 0.5f) / sides;
-            Vector3 dir = across * MathF.Cos(t) + across2 * MathF.Sin(t);
+            float t = float.Tau * (i + 0.5f) / sides;
+            Vector3 dir = across * float.Cos(t) + across2 * float.Sin(t);
             a[i] = Vector3.Transform(from + dir * fromRadius, toWorld);
             b[i] = Vector3.Transform(to + dir * toRadius, toWorld);
         }

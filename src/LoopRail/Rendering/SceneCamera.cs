@@ -2,6 +2,7 @@ using System.Numerics;
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Visuals;
 using Raylib_cs;
+using LoopRail.Engine.Spatial;
 
 namespace LoopRail.Rendering;
 
@@ -17,7 +18,7 @@ public readonly record struct SceneCamera(Vector3 Position, Vector3 Forward, Vec
     private const int CullBack = 1;
 
     /// <summary>A view of the origin from behind and above, for a scene without a camera.</summary>
-    public static readonly SceneCamera Overview = new(new Vector3(-8, 6, -10), Vector3.Normalize(new Vector3(8, -6, 10)), Vector3.UnitY, 55, 0.1f, 600);
+    public static readonly SceneCamera Overview = new(new Vector3(-8, 6, -10), Vector3.Normalize(new Vector3(8, -6, 10)), Rotations.Up, 55, 0.1f, 600);
 
     public static SceneCamera From(GameObject camera, CameraLens lens) =>
         new(camera.Position, camera.Forward, camera.Up, lens.FieldOfView, lens.Near, lens.Far);
@@ -25,9 +26,9 @@ public readonly record struct SceneCamera(Vector3 Position, Vector3 Forward, Vec
     /// <summary>Screen row of the horizon, for a camera without roll; above the top or below the bottom when off screen.</summary>
     public float HorizonRow(float screenHeight)
     {
-        float flat = MathF.Sqrt(Forward.X * Forward.X + Forward.Z * Forward.Z);
-        float tanPitch = flat > 1e-6f ? Forward.Y / flat : MathF.Sign(Forward.Y) * 1e6f;
-        float tanHalf = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        float flat = float.Sqrt(Forward.X * Forward.X + Forward.Z * Forward.Z);
+        float tanPitch = flat > 1e-6f ? Forward.Y / flat : float.Sign(Forward.Y) * 1e6f;
+        float tanHalf = float.Tan(FieldOfView * float.Pi / 360f);
         return screenHeight / 2 * (1 + tanPitch / tanHalf);
     }
 
@@ -39,10 +40,10 @@ public readonly record struct SceneCamera(Vector3 Position, Vector3 Forward, Vec
         if (z < Near - radius || z > Far + radius)
             return false;
         Vector3 right = Vector3.Cross(Up, Forward);
-        float tanY = MathF.Tan(FieldOfView * MathF.PI / 360f), tanX = tanY * aspect;
+        float tanY = float.Tan(FieldOfView * float.Pi / 360f), tanX = tanY * aspect;
         // A sphere is outside a side plane once its centre is more than its radius beyond it.
-        float x = MathF.Abs(Vector3.Dot(v, right)), y = MathF.Abs(Vector3.Dot(v, Up));
-        return x - z * tanX <= radius * MathF.Sqrt(1 + tanX * tanX) && y - z * tanY <= radius * MathF.Sqrt(1 + tanY * tanY);
+        float x = float.Abs(Vector3.Dot(v, right)), y = float.Abs(Vector3.Dot(v, Up));
+        return x - z * tanX <= radius * float.Sqrt(1 + tanX * tanX) && y - z * tanY <= radius * float.Sqrt(1 + tanY * tanY);
     }
 
     public void Begin(int width, int height)

@@ -21,7 +21,7 @@ public static class SceneryGeometry
     {
         // Size is the tree's bounding box and the object's position its foot, so the box's centre only shifts it sideways.
         Vector3 foot = new(v.Center.X, 0, v.Center.Z);
-        float h = v.Size.Y, r = MathF.Min(v.Size.X, v.Size.Z) / 2;
+        float h = v.Size.Y, r = float.Min(v.Size.X, v.Size.Z) / 2;
         Color leaves = Rgba.From(v.Color);
         mesh.Upright(toWorld, foot, SceneRenderer.GroundLevel - 0.05f, h * 0.32f, r * 0.16f, r * 0.13f, 7, Trunk, capFrom: false, capTo: false);
         mesh.Upright(toWorld, foot, h * 0.22f, h * 0.7f, r, 0, 9, Rgba.Darken(leaves, 0.12f));

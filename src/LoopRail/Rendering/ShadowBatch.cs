@@ -1,6 +1,7 @@
 using System.Numerics;
 using LoopRail.Engine.Visuals;
 using Raylib_cs;
+using LoopRail.Engine.Spatial;
 
 namespace LoopRail.Rendering;
 
@@ -40,7 +41,7 @@ public sealed class ShadowBatch : IDisposable
             var flat = new Vector3(forward.X, 0, forward.Z);
             flat = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.UnitZ;
             var side = new Vector3(flat.Z, 0, -flat.X);
-            float height = MathF.Max(0, at.Y - v.Size.Y / 2 - SceneRenderer.GroundLevel);
+            float height = float.Max(0, at.Y - v.Size.Y / 2 - SceneRenderer.GroundLevel);
             var alpha = (int)(255 * Darkness * Math.Clamp(1 - height / FadeHeight, 0.2f, 1));
 
             int o = count * Verts;
@@ -48,8 +49,8 @@ public sealed class ShadowBatch : IDisposable
             colors[o] = Rgba.Rgb(0, 0, 0, alpha);
             for (int i = 0; i < Rim; i++)
             {
-                float a = MathF.Tau * i / Rim;
-                positions[o + 1 + i] = positions[o] + flat * (MathF.Cos(a) * v.Size.Z * 0.7f) + side * (MathF.Sin(a) * v.Size.X * 1.1f);
+                float a = float.Tau * i / Rim;
+                positions[o + 1 + i] = positions[o] + flat * (float.Cos(a) * v.Size.Z * 0.7f) + side * (float.Sin(a) * v.Size.X * 1.1f);
                 colors[o + 1 + i] = Rgba.Rgb(0, 0, 0, 0);
             }
             count++;
@@ -75,7 +76,7 @@ public sealed class ShadowBatch : IDisposable
         mesh.AllocNormals();
         mesh.AllocColors();
         mesh.AllocIndices();
-        mesh.NormalsAs<Vector3>().Fill(Vector3.UnitY);
+        mesh.NormalsAs<Vector3>().Fill(Rotations.Up);
         Span<ushort> indices = mesh.IndicesAs<ushort>();
         for (int s = 0; s < MaxShadows; s++)
         {

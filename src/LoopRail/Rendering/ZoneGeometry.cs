@@ -54,7 +54,7 @@ public static class ZoneGeometry
         mesh.Box(toWorld, new Vector3(min.X - post, top, z - bannerDepth - 0.02f), new Vector3(max.X + post, top + 0.08f, z + bannerDepth + 0.02f), frame);
         mesh.Box(toWorld, new Vector3(min.X - post, top - bannerHeight - 0.08f, z - bannerDepth - 0.02f), new Vector3(max.X + post, top - bannerHeight, z + bannerDepth + 0.02f), frame);
 
-        int columns = Math.Max(4, (int)MathF.Round((max.X - min.X + 2 * post) / 0.25f));
+        int columns = Math.Max(4, (int)float.Round((max.X - min.X + 2 * post) / 0.25f));
         float cell = (max.X - min.X + 2 * post) / columns;
         for (int row = 0; row < 2; row++)
         {

@@ -86,7 +86,7 @@ public class CoreObjectTests
         Near(new Vector3(3, 2, 3), child.Position);
         Near(Rotations.FromEuler(0, 180, 0), child.Rotation);
         Near(-Vector3.UnitZ, child.Forward);
-        Near(Vector3.UnitY, child.Up);
+        Near(Rotations.Up, child.Up);
         Near(-Vector3.UnitX, child.Right);
         Near(new Vector3(1, 2, 3) + new Vector3(2, 2, 0), parent.LocalToWorldPoint(new Vector3(0, 1, 1)));
         Near(child.Position, parent.LocalToWorldPoint(child.LocalPosition));

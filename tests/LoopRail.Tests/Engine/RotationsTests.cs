@@ -14,8 +14,8 @@ public class RotationsTests
     {
         // Positive yaw turns forward to the right, positive pitch looks down, positive roll tips up to the left.
         { new Vector3(0, 90, 0), Vector3.UnitZ, Vector3.UnitX },
-        { new Vector3(90, 0, 0), Vector3.UnitZ, -Vector3.UnitY },
-        { new Vector3(0, 0, 90), Vector3.UnitY, -Vector3.UnitX },
+        { new Vector3(90, 0, 0), Vector3.UnitZ, -Rotations.Up },
+        { new Vector3(0, 0, 90), Rotations.Up, -Vector3.UnitX },
         { new Vector3(0, 180, 0), Vector3.UnitX, -Vector3.UnitX },
     };
 
@@ -33,9 +33,9 @@ public class RotationsTests
         Quaternion q = Rotations.FromEuler(pitch, yaw, roll);
         Quaternion rollQ = Rotations.AngleAxis(roll, Vector3.UnitZ);
         Quaternion pitchQ = Rotations.AngleAxis(pitch, Vector3.UnitX);
-        Quaternion yawQ = Rotations.AngleAxis(yaw, Vector3.UnitY);
+        Quaternion yawQ = Rotations.AngleAxis(yaw, Rotations.Up);
 
-        foreach (Vector3 v in new[] { Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ })
+        foreach (Vector3 v in new[] { Vector3.UnitX, Rotations.Up, Vector3.UnitZ })
         {
             Vector3 stepwise = Vector3.Transform(Vector3.Transform(Vector3.Transform(v, rollQ), pitchQ), yawQ);
             Near(stepwise, Vector3.Transform(v, q));
@@ -44,13 +44,13 @@ public class RotationsTests
 
     public static TheoryData<Vector3, Vector3> Looks => new()
     {
-        { Vector3.UnitZ, Vector3.UnitY },
-        { new Vector3(3, 0, 0), Vector3.UnitY },
-        { new Vector3(1, -2, -0.5f), Vector3.UnitY },
+        { Vector3.UnitZ, Rotations.Up },
+        { new Vector3(3, 0, 0), Rotations.Up },
+        { new Vector3(1, -2, -0.5f), Rotations.Up },
         { new Vector3(0, 0.3f, 1), new Vector3(1, 1, 0) },
         // Up parallel or opposite to forward: any right will do, but it must be a proper rotation.
-        { Vector3.UnitY, Vector3.UnitY },
-        { -Vector3.UnitY, Vector3.UnitY },
+        { Rotations.Up, Rotations.Up },
+        { -Rotations.Up, Rotations.Up },
         { new Vector3(0, 0, 2), -Vector3.UnitZ },
     };
 
@@ -60,7 +60,7 @@ public class RotationsTests
     {
         Quaternion q = Rotations.Look(forward, up);
         Vector3 f = Vector3.Transform(Vector3.UnitZ, q);
-        Vector3 u = Vector3.Transform(Vector3.UnitY, q);
+        Vector3 u = Vector3.Transform(Rotations.Up, q);
         Vector3 r = Vector3.Transform(Vector3.UnitX, q);
 
         Assert.Equal(1f, q.Length(), 4);
@@ -77,8 +77,8 @@ public class RotationsTests
     [Fact]
     public void LookForwardPlusZUpPlusYIsIdentityAndZeroForwardGivesIdentity()
     {
-        Assert.True(Rotations.AngleBetween(Quaternion.Identity, Rotations.Look(Vector3.UnitZ, Vector3.UnitY)) < 0.05f);
-        Assert.Equal(Quaternion.Identity, Rotations.Look(Vector3.Zero, Vector3.UnitY));
+        Assert.True(Rotations.AngleBetween(Quaternion.Identity, Rotations.Look(Vector3.UnitZ, Rotations.Up)) < 0.05f);
+        Assert.Equal(Quaternion.Identity, Rotations.Look(Vector3.Zero, Rotations.Up));
     }
 
     public static TheoryData<Quaternion, Quaternion, float> Angles => new()
@@ -88,7 +88,7 @@ public class RotationsTests
         { Quaternion.Identity, Rotations.FromEuler(0, 90, 0), 90 },
         { Quaternion.Identity, Rotations.FromEuler(0, 180, 0), 180 },
         // 270° one way is 90° the other.
-        { Quaternion.Identity, Rotations.AngleAxis(270, Vector3.UnitY), 90 },
+        { Quaternion.Identity, Rotations.AngleAxis(270, Rotations.Up), 90 },
         { Rotations.FromEuler(0, 30, 0), Rotations.FromEuler(0, -30, 0), 60 },
         // Length does not matter.
         { Quaternion.Multiply(Quaternion.Identity, 3), Rotations.FromEuler(45, 0, 0), 45 },
@@ -121,8 +121,8 @@ public class RotationsTests
     public void ViewAnglesOfADirection()
     {
         float rad = 10 * Rotations.DegToRad;
-        Assert.Equal(350f, Rotations.ViewAngles(new Vector3(0, MathF.Sin(rad), MathF.Cos(rad))).Pitch, 0.01f);
-        Assert.Equal((0f, 270f), Rotations.ViewAngles(Vector3.UnitY));
+        Assert.Equal(350f, Rotations.ViewAngles(new Vector3(0, float.Sin(rad), float.Cos(rad))).Pitch, 0.01f);
+        Assert.Equal((0f, 270f), Rotations.ViewAngles(Rotations.Up));
         Assert.Equal((90f, 0f), Rotations.ViewAngles(new Vector3(5, 0, 0)));
         Assert.Equal((0f, 0f), Rotations.ViewAngles(Vector3.Zero));
         // A hair left of straight ahead must wrap into [0, 360), not round up to 360.

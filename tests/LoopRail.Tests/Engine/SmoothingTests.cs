@@ -27,7 +27,7 @@ public class SmoothingTests
     [InlineData(0f, -10f, -1000f, 1f, 0.02f)]
     public void ApproachesTheGoalWithoutOvershootAndConverges(float start, float goal, float velocity, float smoothTime, float dt)
     {
-        float sign = MathF.Sign(goal - start);
+        float sign = float.Sign(goal - start);
         float current = start;
         float previous = start;
         for (float t = 0; t < 20 * smoothTime + 2; t += dt)

@@ -2,6 +2,7 @@ using System.Numerics;
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Physics;
 using static LoopRail.Tests.Physics.PhysicsFixture;
+using LoopRail.Engine.Spatial;
 
 namespace LoopRail.Tests.Physics;
 
@@ -50,14 +51,14 @@ public sealed class BodySetupTests
         Assert.Same(body, o.Body);
         Assert.True(o.Position.Y < 4.5f, $"the body should fall, at {o.Position}");
         // One shape only, moving with the body: nothing left behind at the start pose.
-        Assert.True(f.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, float.PositiveInfinity, null, out RayHit hit));
+        Assert.True(f.Physics.Raycast(new Vector3(0, 10, 0), -Rotations.Up, float.PositiveInfinity, null, out RayHit hit));
         Assert.Same(box, hit.Collider);
         Assert.Equal(10 - (o.Position.Y + 0.5f), hit.Distance, 1e-3f);
 
         f.Host.Destroy(o);
         f.Steps(2);
         Assert.Null(o.Body);
-        Assert.False(f.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, float.PositiveInfinity, null, out _));
+        Assert.False(f.Physics.Raycast(new Vector3(0, 10, 0), -Rotations.Up, float.PositiveInfinity, null, out _));
     }
 
     [Fact]
@@ -77,7 +78,7 @@ public sealed class BodySetupTests
         Assert.Null(template.Body);
         Assert.NotSame(left.Body, right.Body);
         Assert.True(left.Position.Y < 0 && right.Position.Y > 0, $"copies move on their own: {left.Position}, {right.Position}");
-        Assert.False(f.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, float.PositiveInfinity, null, out _));
+        Assert.False(f.Physics.Raycast(new Vector3(0, 10, 0), -Rotations.Up, float.PositiveInfinity, null, out _));
     }
 
     [Fact]
@@ -119,7 +120,7 @@ public sealed class BodySetupTests
                 car.AddForce(-car.Velocity);
                 f.Physics.Step(GameHost.FixedDelta);
                 began += f.Physics.OverlapsBegun.Count;
-                f.Physics.Raycast(p, -Vector3.UnitY, 1, car, out _);
+                f.Physics.Raycast(p, -Rotations.Up, 1, car, out _);
             }
             return began;
         }

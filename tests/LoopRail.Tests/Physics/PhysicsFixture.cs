@@ -6,6 +6,7 @@ using LoopRail.Engine.Physics;
 using LoopRail.Engine.Platform;
 using LoopRail.Engine.Storage;
 using LoopRail.Tests.Engine;
+using LoopRail.Engine.Spatial;
 
 namespace LoopRail.Tests.Physics;
 
@@ -46,7 +47,7 @@ internal sealed class PhysicsFixture : IDisposable
         var positions = new Vector3[segments + 1];
         for (int i = 0; i <= segments; i++)
             positions[i] = new Vector3(0, 0, length * i / segments);
-        var ups = Enumerable.Repeat(Vector3.UnitY, segments + 1).ToArray();
+        var ups = Enumerable.Repeat(Rotations.Up, segments + 1).ToArray();
         var forwards = Enumerable.Repeat(Vector3.UnitZ, segments + 1).ToArray();
         return new TrackCollider(positions, ups, forwards, width);
     }
@@ -63,7 +64,7 @@ internal sealed class PhysicsFixture : IDisposable
 
     /// <summary>Angle in degrees between two rotations.</summary>
     public static float Degrees(Quaternion a, Quaternion b) =>
-        2 * MathF.Acos(MathF.Min(1, MathF.Abs(Quaternion.Dot(a, b)))) * 180 / MathF.PI;
+        2 * float.Acos(float.Min(1, float.Abs(Quaternion.Dot(a, b)))) * 180 / float.Pi;
 
     public void Dispose()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Physics;
 using static LoopRail.Tests.Physics.PhysicsFixture;
+using LoopRail.Engine.Spatial;
 
 namespace LoopRail.Tests.Physics;
 
@@ -13,16 +14,16 @@ public sealed class RaycastTests
         public override string ToString() => Name;
     }
 
-    private static readonly Vector3 Down = -Vector3.UnitY;
+    private static readonly Vector3 Down = -Rotations.Up;
 
     // Floor: solid, top at y = 0.5. Zone: trigger, y 1.5..2.5. Car: dynamic, y 3.5..4.5.
     public static TheoryData<RayCase> Cases => new()
     {
-        new("nearest is the car", new(0, 6, 0), Down, false, float.PositiveInfinity, "car", 1.5f, Vector3.UnitY),
-        new("excluded car and trigger are passed", new(0, 6, 0), Down, true, float.PositiveInfinity, "floor", 5.5f, Vector3.UnitY),
-        new("from inside the excluded car", new(0, 4, 0), Down, true, float.PositiveInfinity, "floor", 3.5f, Vector3.UnitY),
+        new("nearest is the car", new(0, 6, 0), Down, false, float.PositiveInfinity, "car", 1.5f, Rotations.Up),
+        new("excluded car and trigger are passed", new(0, 6, 0), Down, true, float.PositiveInfinity, "floor", 5.5f, Rotations.Up),
+        new("from inside the excluded car", new(0, 4, 0), Down, true, float.PositiveInfinity, "floor", 3.5f, Rotations.Up),
         new("max length short of the floor", new(0, 6, 0), Down, true, 5f, null),
-        new("max length past the floor", new(0, 6, 0), Down, true, 5.6f, "floor", 5.5f, Vector3.UnitY),
+        new("max length past the floor", new(0, 6, 0), Down, true, 5.6f, "floor", 5.5f, Rotations.Up),
         new("long direction onto a side face", new(-5, 0, 0), new(3, 0, 0), false, float.PositiveInfinity, "floor", 4f, -Vector3.UnitX),
         new("zero direction", new(0, 6, 0), Vector3.Zero, false, float.PositiveInfinity, null),
     };
@@ -58,8 +59,8 @@ public sealed class RaycastTests
     {
         new("level", Quaternion.Identity, 1, new(0.3f, 5, 4.2f), true),
         new("level, beside it", Quaternion.Identity, 1, new(1.1f, 5, 4.2f), false),
-        new("turned and scaled", Quaternion.CreateFromYawPitchRoll(MathF.PI / 2, 0, 0), 2, new(15, 5, 1.9f), true),
-        new("turned and scaled, past its end", Quaternion.CreateFromYawPitchRoll(MathF.PI / 2, 0, 0), 2, new(21, 5, 0), false),
+        new("turned and scaled", Quaternion.CreateFromYawPitchRoll(float.Pi / 2, 0, 0), 2, new(15, 5, 1.9f), true),
+        new("turned and scaled, past its end", Quaternion.CreateFromYawPitchRoll(float.Pi / 2, 0, 0), 2, new(21, 5, 0), false),
         new("banked", Quaternion.CreateFromYawPitchRoll(0, 0, 0.4f), 1, new(0, 5, 7), true),
     };
 
@@ -78,7 +79,7 @@ public sealed class RaycastTests
         if (!found)
             return;
         Assert.Same(track, hit.Collider.Object);
-        Near(Vector3.Transform(Vector3.UnitY, c.Rotation), hit.Normal);
+        Near(Vector3.Transform(Rotations.Up, c.Rotation), hit.Normal);
         Near(new Vector3(c.RayFrom.X, 1, c.RayFrom.Z), hit.Point);
     }
 

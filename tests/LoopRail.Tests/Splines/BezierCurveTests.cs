@@ -1,5 +1,6 @@
 using System.Numerics;
 using LoopRail.Engine.Splines;
+using LoopRail.Engine.Spatial;
 
 namespace LoopRail.Tests.Splines;
 
@@ -79,11 +80,11 @@ public class BezierCurveTests
     public static TheoryData<Vector3[], bool, string> BadControlPoints => new()
     {
         { [], false, "no control points" },
-        { [Vector3.Zero, Vector3.One, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ], false, "3N + 1 control points (anchor, handle, handle, anchor, …); got 5" },
-        { [Vector3.Zero, Vector3.One, Vector3.UnitX, Vector3.UnitY], true, "3N control points (anchor, handle, handle per segment); got 4" },
-        { [Vector3.Zero, new(float.NaN, 0, 0), Vector3.UnitX, Vector3.UnitY], false, "Control point 1 is not finite" },
+        { [Vector3.Zero, Vector3.One, Vector3.UnitX, Rotations.Up, Vector3.UnitZ], false, "3N + 1 control points (anchor, handle, handle, anchor, …); got 5" },
+        { [Vector3.Zero, Vector3.One, Vector3.UnitX, Rotations.Up], true, "3N control points (anchor, handle, handle per segment); got 4" },
+        { [Vector3.Zero, new(float.NaN, 0, 0), Vector3.UnitX, Rotations.Up], false, "Control point 1 is not finite" },
         { [Vector3.Zero, Vector3.One, Vector3.UnitX, new(0, float.PositiveInfinity, 0)], false, "Control point 3 is not finite" },
-        { [Vector3.Zero, Vector3.One, Vector3.UnitX, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY], false, "Segment 1 has zero length" },
+        { [Vector3.Zero, Vector3.One, Vector3.UnitX, Rotations.Up, Rotations.Up, Rotations.Up, Rotations.Up], false, "Segment 1 has zero length" },
     };
 
     [Theory]

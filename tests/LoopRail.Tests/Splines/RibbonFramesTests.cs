@@ -1,5 +1,6 @@
 using System.Numerics;
 using LoopRail.Engine.Splines;
+using LoopRail.Engine.Spatial;
 
 namespace LoopRail.Tests.Splines;
 
@@ -11,8 +12,8 @@ public class RibbonFramesTests
         var knots = new List<Vector3> { new(0, 0, -30), new(0, 0, -15) };
         for (int k = 0; k <= 8; k++)
         {
-            float angle = MathF.PI * k / 4;
-            knots.Add(new Vector3(2f * k / 8, 8 - 8 * MathF.Cos(angle), 8 * MathF.Sin(angle)));
+            float angle = float.Pi * k / 4;
+            knots.Add(new Vector3(2f * k / 8, 8 - 8 * float.Cos(angle), 8 * float.Sin(angle)));
         }
 
         knots.AddRange([new(2, 0, 15), new(2, 0, 30)]);
@@ -27,12 +28,12 @@ public class RibbonFramesTests
 
         // Carried without correction, the frame leaves a loop that drifts sideways rolled by 2π × the sine of
         // the drift's slope: 2 m over a loop of radius 8.
-        float roll = MathF.Atan2(-frames[^1].Up.X, frames[^1].Up.Y);
-        Assert.Equal(MathF.Tau * 2 / MathF.Sqrt(MathF.Pow(MathF.Tau * 8, 2) + 4), roll, 0.01f);
+        float roll = float.Atan2(-frames[^1].Up.X, frames[^1].Up.Y);
+        Assert.Equal(float.Tau * 2 / float.Sqrt(float.Pow(float.Tau * 8, 2) + 4), roll, 0.01f);
 
-        var upright = new RibbonFrames(VerticalLoop(), finalUp: Vector3.UnitY).Frames;
+        var upright = new RibbonFrames(VerticalLoop(), finalUp: Rotations.Up).Frames;
         Assert.True(upright.MaxBy(f => f.Position.Y).Up.Y < -0.9f);
-        Assert.True(Vector3.Distance(upright[^1].Up, Vector3.UnitY) < 1e-5f, $"exit up is {upright[^1].Up}");
+        Assert.True(Vector3.Distance(upright[^1].Up, Rotations.Up) < 1e-5f, $"exit up is {upright[^1].Up}");
     }
 
     [Theory]
@@ -57,7 +58,7 @@ public class RibbonFramesTests
                     // a closed ring may add the small even share of twist that lets the loop meet itself.
                     RibbonFrame p = frames[i - 1];
                     float twist = Vector3.Dot(f.Up - p.Up, Vector3.Normalize(f.Right + p.Right));
-                    Assert.True(MathF.Abs(twist) < 1e-3f + (curve.Closed ? MathF.PI / (frames.Count - 1) : 0), $"frame {i} twists by {twist}");
+                    Assert.True(float.Abs(twist) < 1e-3f + (curve.Closed ? float.Pi / (frames.Count - 1) : 0), $"frame {i} twists by {twist}");
                 }
             }
 
@@ -73,7 +74,7 @@ public class RibbonFramesTests
     {
         BezierCurve straight = new([Vector3.Zero, new(0, 0, 1), new(0, 0, 2), new(0, 0, 3)], closed: false);
         RibbonFrame f = new RibbonFrames(straight).Frames[0];
-        Assert.Equal((Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX), (f.Forward, f.Up, f.Right));
+        Assert.Equal((Vector3.UnitZ, Rotations.Up, Vector3.UnitX), (f.Forward, f.Up, f.Right));
 
         RibbonFrame tilted = new RibbonFrames(straight, initialUp: new Vector3(1, 1, 5)).Frames[^1];
         Assert.True(Vector3.Distance(tilted.Up, Vector3.Normalize(new Vector3(1, 1, 0))) < 1e-6f);

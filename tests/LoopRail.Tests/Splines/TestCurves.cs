@@ -29,9 +29,9 @@ internal static class TestCurves
         var knots = new Vector3[count];
         for (int i = 0; i < count; i++)
         {
-            float angle = MathF.Tau * i / count;
+            float angle = float.Tau * i / count;
             float r = radius * (1 + Range(random, 0.15f));
-            knots[i] = new Vector3(r * MathF.Cos(angle), Range(random, 3), r * MathF.Sin(angle));
+            knots[i] = new Vector3(r * float.Cos(angle), Range(random, 3), r * float.Sin(angle));
         }
 
         return BezierCurve.ThroughKnots(knots, closed: true);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LoopRail.Rendering;
 using Raylib_cs;
+using LoopRail.Engine.Spatial;
 
 namespace LoopRail.Tests.Window;
 
@@ -22,7 +23,7 @@ public class MeshBuilderTests
         {
             "box" => Build(() => b.Box(Matrix4x4.Identity, new(-1, 0, -2), new(1, 0.5f, 2), Paint), Vector3.Zero + new Vector3(0, 0.25f, 0)),
             "turned box" => Build(() => b.Box(turn, new(-1, -1, -1), new(1, 1, 1), Paint), Vector3.Transform(Vector3.Zero, turn)),
-            "cylinder" => Build(() => b.Round(turn, new(-1, 0, 0), new(1, 0, 0), Vector3.UnitY, Vector3.UnitZ, 0.5f, 0.5f, 8, Paint), Vector3.Transform(Vector3.Zero, turn)),
+            "cylinder" => Build(() => b.Round(turn, new(-1, 0, 0), new(1, 0, 0), Rotations.Up, Vector3.UnitZ, 0.5f, 0.5f, 8, Paint), Vector3.Transform(Vector3.Zero, turn)),
             "cone" => Build(() => b.Upright(Matrix4x4.Identity, Vector3.Zero, 0, 3, 1, 0, 9, Paint), new Vector3(0, 1, 0)),
             "open cylinder" => Build(() => b.Upright(Matrix4x4.Identity, Vector3.Zero, 0, 1, 1, 1, 7, Paint, capFrom: false, capTo: false), new Vector3(0, 0.5f, 0)),
             _ => Build(() => b.Wedge(turn, new(-1, 0, -2), new(1, 1, 2), Paint), Vector3.Transform(new Vector3(0, 0.3f, 0.5f), turn)),
@@ -45,9 +46,9 @@ public class MeshBuilderTests
         var b = new MeshBuilder();
         Vector3[] left = [new(0, 0, 0), new(0, 0, 1), new(0, 0, 2)];
         Vector3[] right = [new(1, 0, 0), new(1, 0, 1), new(1, 0, 2)];
-        b.Strip(left, right, [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY], Paint);
-        b.Strip(left, right, [-Vector3.UnitY, -Vector3.UnitY, -Vector3.UnitY], Paint);
-        b.Fan([new(0, 0, 0), new(1, 0, 0), new(1, 0, 1), new(0, 0, 1)], -Vector3.UnitY, Paint);
+        b.Strip(left, right, [Rotations.Up, Rotations.Up, Rotations.Up], Paint);
+        b.Strip(left, right, [-Rotations.Up, -Rotations.Up, -Rotations.Up], Paint);
+        b.Fan([new(0, 0, 0), new(1, 0, 0), new(1, 0, 1), new(0, 0, 1)], -Rotations.Up, Paint);
         var (positions, normals, _, indices) = b.ToArrays();
 
         Assert.Equal(4 + 4 + 4, indices.Length / 3);
