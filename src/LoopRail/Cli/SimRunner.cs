@@ -24,8 +24,8 @@ public static class SimRunner
         // physics engine has grown its pools for the level, so it shows the steady state of a ride.
         double quietFrom = System.Math.Max(options.Input.LastEventTime + 1.0, options.Seconds * 0.5);
         int measureFrom = System.Math.Min((int)System.Math.Ceiling(quietFrom / FrameSeconds), frames - frames / 10);
-        var flips = options.Input.Flips;
-        int nextFlip = 0;
+        Func<Game.ride.RailShapeRBodyPath?> findRider = () => session.Rider;
+        var flips = new FlipSchedule(options.Input.Flips);
         long allocatedAtStart = 0;
 
         var clock = Stopwatch.StartNew();
@@ -33,11 +33,7 @@ public static class SimRunner
         {
             if (frame == measureFrom)
                 allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
-            while (nextFlip < flips.Count && flips[nextFlip] <= host.Time + 1e-9)
-            {
-                session.Rider?.flip();
-                nextFlip++;
-            }
+            flips.Apply(host.Time, findRider);
             host.Frame(FrameSeconds);
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;

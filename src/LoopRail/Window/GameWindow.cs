@@ -94,8 +94,8 @@ public sealed partial class GameWindow
             session.Log.Info("renderer: no TrueType font found; the HUD uses raylib's built-in font");
         host.Render = Draw;
 
-        IReadOnlyList<double> flips = options.Input?.Flips ?? [];
-        int nextFlip = 0;
+        Func<Game.ride.RailShapeRBodyPath?> findRider = () => session.Rider;
+        var flips = new FlipSchedule(options.Input?.Flips ?? []);
         int frame = 0;
         long last = Stopwatch.GetTimestamp();
         while (!Raylib.WindowShouldClose())
@@ -103,11 +103,7 @@ public sealed partial class GameWindow
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
                 Raylib.ToggleBorderlessWindowed();
             buttons.Update(host, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            while (nextFlip < flips.Count && flips[nextFlip] <= host.Time + 1e-9)
-            {
-                session.Rider?.flip();
-                nextFlip++;
-            }
+            flips.Apply(host.Time, findRider);
 
             float dt = options.Frames is null ? Raylib.GetFrameTime() : SimRunner.FrameSeconds;
             Raylib.BeginDrawing();
