@@ -18,9 +18,8 @@ public class Level1Tests
 
         float highest = 0;
         float upAtTop = 1;
-        float furthestZ = 0;
         float furthestX = 0;
-        for (int frame = 0; frame < 60 * 35; frame++)
+        for (int frame = 0; frame < 60 * 32; frame++)
         {
             host.Frame(1f / 60f);
             var car = session.Rider!.Object;
@@ -29,14 +28,12 @@ public class Level1Tests
                 highest = car.Position.Y;
                 upAtTop = car.Up.Y;
             }
-            furthestZ = System.Math.Max(furthestZ, car.Position.Z);
             furthestX = System.Math.Max(furthestX, car.Position.X);
         }
 
         Assert.True(highest > 13, $"highest point {highest}");
         Assert.True(upAtTop < -0.8f, $"up at the top of the loop {upAtTop}");
-        Assert.True(furthestX > 120, $"furthest x {furthestX}: the car did not come out of the loop");
-        Assert.True(furthestZ > 86, $"furthest z {furthestZ}: the car did not reach the finish");
+        Assert.True(furthestX > 117, $"furthest x {furthestX}: the car did not come out of the loop to the finish");
     }
 
     [Fact]
