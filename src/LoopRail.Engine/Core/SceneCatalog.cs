@@ -15,8 +15,6 @@ public sealed class SceneCatalog
 
     public string NameOf(int buildIndex) => entries.TryGetValue(buildIndex, out var e) ? e.Name : "";
 
-    public IEnumerable<int> BuildIndices => entries.Keys;
-
     /// <summary>Prepares the scene; throws <see cref="SceneLoadException"/> when it cannot be built.</summary>
     public Action<GameHost> Prepare(int buildIndex)
     {

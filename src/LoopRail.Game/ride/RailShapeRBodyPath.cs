@@ -64,8 +64,6 @@ public sealed partial class RailShapeRBodyPath : Component
 
     public bool IsFinished => finished;
 
-    public bool IsAirborne => airborne;
-
     public override void OnStart()
     {
         cars = new GameObject?[TrainSlots];
