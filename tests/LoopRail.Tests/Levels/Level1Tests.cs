@@ -47,10 +47,9 @@ public class Level1Tests
 
         Assert.Equal(first with { WallSeconds = 0, AllocatedBytesPerFrame = 0, Log = [] },
                      second with { WallSeconds = 0, AllocatedBytesPerFrame = 0, Log = [] });
-        Assert.Equal(3, first.Cars);
-        Assert.Equal("running", first.Outcome);
-        // Recorded from a run of this level: riding about 7 m/s for most of 20 s, plus 10 + 20 for two cars.
-        Assert.InRange(first.Score, 110, 170);
+        // Recorded from this level and script; a change to the ride, the level or the physics shows here.
+        var recorded = new { Outcome = "running", Score = 165, Distance = 135.48, Cars = 3 };
+        Assert.Equal(recorded, new { first.Outcome, first.Score, Distance = System.Math.Round(first.Distance, 2), first.Cars });
         Assert.Equal(20, first.Seconds, 3);
     }
 }
