@@ -71,15 +71,13 @@ public class PhysicsStepTests
         using var f = new RideFixture("""{ "rotationRate": 0 }""");
         f.Input.Held = true;
         f.Steps(50);
-        f.Rider.airborne = true;
-        f.Rider.stopHold = true;
+        f.TakeOff();
         Vector3 before = f.Rider.lastGroundPosition;
         float score = f.Rider.Score;
         f.Steps(20);
         Assert.Equal(score, f.Rider.Score);
 
-        f.Rider.airborne = false;
-        f.Rider.stopHold = false;
+        f.Land();
         Vector3 now = f.Rider.Object.Position;
         f.OneStepFrames(1);
         Assert.Equal(score + Vector3.Distance(before, now), f.Rider.Score, 3);
@@ -90,8 +88,7 @@ public class PhysicsStepTests
     {
         using var f = new RideFixture("""{ "rotationRate": 200 }""");
         f.Frames(2);
-        f.Rider.airborne = true;
-        f.Rider.stopHold = true;
+        f.TakeOff();
         f.Input.Held = true;
         f.OneStepFrames(26);
 

@@ -50,6 +50,22 @@ internal sealed class RideFixture : IDisposable
 
     public canvasScript Hud => Host.Find<canvasScript>()!;
 
+    /// <summary>Puts the car in the air as a take-off does, without the zone: free of the track.</summary>
+    public RideFixture TakeOff()
+    {
+        Rider.airborne = true;
+        Rider.stopHold = true;
+        return this;
+    }
+
+    /// <summary>Ends the flight as a landing does, without the zone.</summary>
+    public RideFixture Land()
+    {
+        Rider.airborne = false;
+        Rider.stopHold = false;
+        return this;
+    }
+
     public RideFixture Frames(int count)
     {
         for (int i = 0; i < count; i++)

@@ -33,8 +33,7 @@ public class TrainGrowthTests
     {
         using var f = new RideFixture("""{ "rotationRate": 720 }""");
         f.Frames(2);
-        f.Rider.airborne = true;
-        f.Rider.stopHold = true;
+        f.TakeOff();
         f.Input.Held = true;
         f.OneStepFrames(50);
 
@@ -42,8 +41,7 @@ public class TrainGrowthTests
         Assert.Equal(1, f.Rider.CarCount);
 
         float score = f.Rider.Score;
-        f.Rider.airborne = false;
-        f.Rider.stopHold = false;
+        f.Land();
         f.Input.Held = false;
         f.Frames(1);
 
