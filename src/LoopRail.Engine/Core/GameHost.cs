@@ -79,7 +79,10 @@ public sealed partial class GameHost : IDisposable
         sweepNeeded = true;
     }
 
-    /// <summary>Every component of a kind on live objects, in the order added.</summary>
+    /// <summary>
+    /// Every component of a kind on live objects, in the order added. It walks the whole scene and allocates
+    /// its enumerator: meant for set-up, tools and tests, not for a hook that runs every frame.
+    /// </summary>
     public IEnumerable<T> FindAll<T>() where T : class
     {
         foreach (Component c in components)
