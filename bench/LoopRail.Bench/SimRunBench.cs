@@ -1,0 +1,47 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+using LoopRail.Engine.Core;
+using LoopRail.Engine.Input;
+using LoopRail.Game.flow;
+
+namespace LoopRail.Bench;
+
+/// <summary>
+/// Sixty seconds of level 1 at full hold in frames of 1/60 s, as the headless run plays them. The level
+/// is built in the setup, so the figure is the ride itself; real time would be 60 s.
+/// </summary>
+[MemoryDiagnoser]
+// A run is one long call, so the runtime needs a good many of them to finish recompiling its hot paths.
+[SimpleJob(RunStrategy.Monitoring, iterationCount: 10, warmupCount: 15)]
+public class SimRunBench
+{
+    private const int Frames = 60 * 60;
+
+    private GameSession? session;
+    private string dataDir = "";
+
+    [IterationSetup]
+    public void Setup()
+    {
+        dataDir = Path.Combine(Path.GetTempPath(), "looprail-bench-" + Guid.NewGuid().ToString("N"));
+        session = GameSession.Create(dataDir, ScriptedInput.Hold(), console: null);
+        session.Host.ReplaceScene(1, session.Host.Scenes.Prepare(1));
+    }
+
+    [Benchmark]
+    public float SixtySecondsOfLevel1()
+    {
+        GameHost host = session!.Host;
+        for (int i = 0; i < Frames; i++)
+            host.Frame(1f / 60f);
+        return session.Rider!.DistanceTravelled;
+    }
+
+    [IterationCleanup]
+    public void Cleanup()
+    {
+        session?.Dispose();
+        try { Directory.Delete(dataDir, recursive: true); }
+        catch (IOException) { }
+    }
+}
