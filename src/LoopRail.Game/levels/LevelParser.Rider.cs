@@ -6,6 +6,9 @@ namespace LoopRail.Game.levels;
 
 public static partial class LevelParser
 {
+    /// <summary>The toy car's box: what the rider's lift of 0.16 (half its height) is measured on.</summary>
+    private static readonly Vector3 CarBox = new(0.5f, 0.32f, 1f);
+
     private static RiderData ReadRider(JsonCursor c, List<TrackData> tracks)
     {
         Placement placement = Placement.Read(c);
@@ -21,7 +24,7 @@ public static partial class LevelParser
         float mass = body?.Float("mass", 1f) ?? 1f;
         float linear = body?.Float("linearDamping", 0f) ?? 0f;
         float angular = body?.Float("angularDamping", 0f) ?? 0f;
-        Vector3 size = body?.Vector("boxSize", new Vector3(0.5f, 0.32f, 1f)) ?? new Vector3(0.5f, 0.32f, 1f);
+        Vector3 size = body?.Vector("boxSize", CarBox) ?? CarBox;
         Vector3 centre = body?.Vector("boxCenter", Vector3.Zero) ?? Vector3.Zero;
         body?.Done();
         if (body is not null && mass <= 0)
@@ -39,9 +42,9 @@ public static partial class LevelParser
     private static CarData ReadCar(JsonCursor? c, uint colour)
     {
         if (c is null)
-            return new CarData(colour, new Vector3(0.5f, 0.32f, 1f), ComponentSettings.Empty<carScript>(), false);
+            return new CarData(colour, CarBox, ComponentSettings.Empty<carScript>(), false);
         uint color = c.Color("color", colour);
-        Vector3 size = c.Vector("size", new Vector3(0.5f, 0.32f, 1f));
+        Vector3 size = c.Vector("size", CarBox);
         bool enabled = c.Bool("trailingEnabled", false);
         var trailing = ComponentSettings.Read<carScript>(c.OptionalObject("trailing"));
         c.Done();

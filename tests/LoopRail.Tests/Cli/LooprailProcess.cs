@@ -2,12 +2,18 @@ using System.Diagnostics;
 
 namespace LoopRail.Tests.Cli;
 
-/// <summary>Runs the built executable as a user would, capturing both streams.</summary>
+/// <summary>Runs the built game as a user would, with a time limit, capturing both streams.</summary>
 internal static class LooprailProcess
 {
-    public static (int Exit, string Out, string Err) Run(params string[] args)
+    private static readonly Dictionary<string, string?> Unchanged = [];
+
+    public static (int Exit, string Out, string Err) Run(params string[] args) => Run(Unchanged, args);
+
+    /// <param name="environment">Variables to set, or to remove where the value is null.</param>
+    /// <param name="args">The command line.</param>
+    public static (int Exit, string Out, string Err) Run(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -16,10 +22,21 @@ internal static class LooprailProcess
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "looprail.dll"));
         foreach (string a in args)
             start.ArgumentList.Add(a);
+        foreach ((string name, string? value) in environment)
+        {
+            if (value is null)
+                start.Environment.Remove(name);
+            else
+                start.Environment[name] = value;
+        }
         using var process = Process.Start(start)!;
-        Task<string> err = process.StandardError.ReadToEndAsync();
-        string output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        return (process.ExitCode, output, err.Result);
+        Task<string> output = process.StandardOutput.ReadToEndAsync();
+        Task<string> error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"looprail {string.Join(' ', args)} did not finish in two minutes");
+        }
+        return (process.ExitCode, output.Result, error.Result);
     }
 }

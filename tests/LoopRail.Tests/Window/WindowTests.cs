@@ -1,3 +1,4 @@
+using LoopRail.Tests.Cli;
 using LoopRail.Tests.Engine;
 using LoopRail.Window;
 using Xunit.Abstractions;
@@ -6,8 +7,6 @@ namespace LoopRail.Tests.Window;
 
 public class WindowTests(ITestOutputHelper output)
 {
-    private static readonly Dictionary<string, string?> Unchanged = [];
-
     [Fact]
     public void Level_1_shows_the_lead_car_in_the_middle_and_the_hud_along_the_top()
     {
@@ -20,7 +19,7 @@ public class WindowTests(ITestOutputHelper output)
         using var dir = new TempDirectory();
         string shot = dir.File("shots/shot.png");
 
-        var (exit, _, error) = WindowProcess.Run(Unchanged,
+        var (exit, _, error) = LooprailProcess.Run(
             "--level", "1", "--input", "hold", "--frames", "90", "--screenshot", shot, "--data-dir", dir.File("data"));
 
         Assert.True(exit == 0, $"exit {exit}: {error}");
@@ -44,7 +43,7 @@ public class WindowTests(ITestOutputHelper output)
         using var dir = new TempDirectory();
         var environment = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null };
 
-        var (exit, _, error) = WindowProcess.Run(environment, "--level", "1", "--frames", "1", "--data-dir", dir.Path);
+        var (exit, _, error) = LooprailProcess.Run(environment, "--level", "1", "--frames", "1", "--data-dir", dir.Path);
 
         Assert.Equal(GameWindow.NoDisplay, exit);
         Assert.Equal(DisplayProbe.Missing, error.Trim());
@@ -61,7 +60,7 @@ public class WindowTests(ITestOutputHelper output)
         using var dir = new TempDirectory();
         var environment = new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
 
-        var (exit, _, error) = WindowProcess.Run(environment, option, value, "--data-dir", dir.Path);
+        var (exit, _, error) = LooprailProcess.Run(environment, option, value, "--data-dir", dir.Path);
 
         Assert.Equal(2, exit);
         Assert.StartsWith($"looprail: {option}", error);
