@@ -22,7 +22,7 @@ public class NearestSearchBench
     {
         // Level 1's own track, as the rider searches it on every step.
         string file = Path.Combine(AppContext.BaseDirectory, "content", "levels", "level1.json");
-        curve = LoopRail.Game.levels.LevelParser.ReadFile(file).Tracks[0].Curve;
+        curve = LoopRail.Game.Levels.LevelParser.ReadFile(file).Tracks[0].Curve;
         var random = new Random(7);
         queries = new Vector3[16];
         for (int i = 0; i < queries.Length; i++)

@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Input;
-using LoopRail.Game.flow;
+using LoopRail.Game.Flow;
 
 namespace LoopRail.Bench;
 

@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Input;
-using LoopRail.Game.flow;
+using LoopRail.Game.Flow;
 
 namespace LoopRail.Bench;
 

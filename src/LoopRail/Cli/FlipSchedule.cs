@@ -1,4 +1,4 @@
-using LoopRail.Game.ride;
+using LoopRail.Game.Ride;
 
 namespace LoopRail.Cli;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using LoopRail.Engine.Core;
-using LoopRail.Game.flow;
+using LoopRail.Game.Flow;
 
 namespace LoopRail.Cli;
 
@@ -24,7 +24,7 @@ public static class SimRunner
         // physics engine has grown its pools for the level, so it shows the steady state of a ride.
         double quietFrom = System.Math.Max(options.Input.LastEventTime + 1.0, options.Seconds * 0.5);
         int measureFrom = System.Math.Min((int)System.Math.Ceiling(quietFrom / FrameSeconds), frames - frames / 10);
-        Func<Game.ride.RailShapeRBodyPath?> findRider = () => session.Rider;
+        Func<Game.Ride.RailShapeRBodyPath?> findRider = () => session.Rider;
         var flips = new FlipSchedule(options.Input.Flips);
         long allocatedAtStart = 0;
 

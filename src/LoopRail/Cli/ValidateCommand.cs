@@ -1,4 +1,4 @@
-using LoopRail.Game.levels;
+using LoopRail.Game.Levels;
 
 namespace LoopRail.Cli;
 

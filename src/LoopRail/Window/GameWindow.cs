@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using LoopRail.Cli;
 using LoopRail.Engine.Core;
-using LoopRail.Game.flow;
+using LoopRail.Game.Flow;
 using LoopRail.Rendering;
 using Raylib_cs;
 
@@ -94,7 +94,7 @@ public sealed partial class GameWindow
             session.Log.Info("renderer: no TrueType font found; the HUD uses raylib's built-in font");
         host.Render = Draw;
 
-        Func<Game.ride.RailShapeRBodyPath?> findRider = () => session.Rider;
+        Func<Game.Ride.RailShapeRBodyPath?> findRider = () => session.Rider;
         var flips = new FlipSchedule(options.Input?.Flips ?? []);
         int frame = 0;
         long last = Stopwatch.GetTimestamp();

@@ -1,5 +1,5 @@
 using LoopRail.Engine.Core;
-using LoopRail.Game.ride;
+using LoopRail.Game.Ride;
 
 namespace LoopRail.Window;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Spatial;
 using LoopRail.Engine.Visuals;
-using LoopRail.Game.camera;
+using LoopRail.Game.Camera;
 using LoopRail.Tests.Engine;
 
 namespace LoopRail.Tests.Camera;

@@ -1,7 +1,7 @@
 using LoopRail.Cli;
 using LoopRail.Engine.Core;
-using LoopRail.Game.flow;
-using LoopRail.Game.ride;
+using LoopRail.Game.Flow;
+using LoopRail.Game.Ride;
 using LoopRail.Tests.Engine;
 
 namespace LoopRail.Tests.Levels;

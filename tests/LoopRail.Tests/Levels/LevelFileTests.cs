@@ -1,4 +1,4 @@
-using LoopRail.Game.levels;
+using LoopRail.Game.Levels;
 
 namespace LoopRail.Tests.Levels;
 
@@ -51,7 +51,7 @@ public class LevelFileTests
     public void Absent_settings_take_the_defaults_and_given_ones_apply()
     {
         LevelData level = LevelParser.Parse("ok.json", Valid.Replace("\"position\": [0, 0.2, 0]", "\"position\": [0, 0.2, 0], \"settings\": { \"drag\": 0.5, \"align\": false }"));
-        var rider = level.Rider.Settings.ApplyTo(new Game.ride.RailShapeRBodyPath());
+        var rider = level.Rider.Settings.ApplyTo(new Game.Ride.RailShapeRBodyPath());
         Assert.Equal(0.5f, rider.drag);
         Assert.False(rider.align);
         Assert.Equal(10f, rider.impulse);

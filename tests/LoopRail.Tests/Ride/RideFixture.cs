@@ -3,9 +3,9 @@ using LoopRail.Engine.Input;
 using LoopRail.Engine.Logging;
 using LoopRail.Engine.Platform;
 using LoopRail.Engine.Storage;
-using LoopRail.Game.flow;
-using LoopRail.Game.levels;
-using LoopRail.Game.ride;
+using LoopRail.Game.Flow;
+using LoopRail.Game.Levels;
+using LoopRail.Game.Ride;
 using LoopRail.Tests.Engine;
 
 namespace LoopRail.Tests.Ride;

@@ -1,4 +1,4 @@
-using LoopRail.Game.train;
+using LoopRail.Game.Train;
 
 namespace LoopRail.Tests.Ride;
 

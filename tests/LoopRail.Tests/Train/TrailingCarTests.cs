@@ -1,6 +1,6 @@
 using System.Numerics;
 using LoopRail.Engine.Core;
-using LoopRail.Game.train;
+using LoopRail.Game.Train;
 using LoopRail.Tests.Ride;
 
 namespace LoopRail.Tests.Train;

@@ -1,0 +1,57 @@
+using LoopRail.Engine.Core;
+using LoopRail.Engine.Input;
+using LoopRail.Engine.Logging;
+using LoopRail.Engine.Platform;
+using LoopRail.Engine.Storage;
+using LoopRail.Game.Levels;
+
+namespace LoopRail.Game.Flow;
+
+/// <summary>
+/// Everything one run of the game needs, wired once: the data folder's store and log, the URI opener,
+/// the host with every scene registered. The window and the headless runs both start from here.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    public const string LogFileName = "looprail.log";
+
+    private GameSession(string dataDir, GameLog log, IntStore store, GameHost host)
+    {
+        DataDir = dataDir;
+        Log = log;
+        Store = store;
+        Host = host;
+    }
+
+    public string DataDir { get; }
+
+    public GameLog Log { get; }
+
+    public IntStore Store { get; }
+
+    public GameHost Host { get; }
+
+    /// <param name="dataDir">Folder of the saved progress and the log file.</param>
+    /// <param name="input">Where the controls come from.</param>
+    /// <param name="console">Where log lines are echoed; null for none.</param>
+    /// <param name="levelsFolder">Folder of the level files; null for the shipped ones.</param>
+    public static GameSession Create(string dataDir, IInputSource input, TextWriter? console, string? levelsFolder = null)
+    {
+        var log = new GameLog(console, Path.Combine(dataDir, LogFileName));
+        var store = new IntStore(dataDir, log);
+        var host = new GameHost(store, log, new UriOpener(log), input);
+        LevelCatalog.Register(host.Scenes, levelsFolder ?? LevelCatalog.DefaultFolder);
+        return new GameSession(dataDir, log, store, host);
+    }
+
+    /// <summary>The level's rider, once a level is loaded.</summary>
+    public Ride.RailShapeRBodyPath? Rider => Host.Find<Ride.RailShapeRBodyPath>();
+
+    public canvasScript? Hud => Host.Find<canvasScript>();
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Log.Dispose();
+    }
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+using LoopRail.Engine.Core;
+using LoopRail.Engine.Widgets;
+using LoopRail.Game.Levels;
+
+namespace LoopRail.Game.Flow;
+
+/// <summary>
+/// Lays out the HUD that every level shares: score with its shadow, distance bar with the level numbers
+/// at its ends, the hold hint, and the result panels. Layout units are those of <see cref="Widget"/>.
+/// </summary>
+public static class HudBuilder
+{
+    public static canvasScript Build(GameHost host, ComponentSettings settings)
+    {
+        var root = new GameObject("hud");
+        var hud = settings.ApplyTo(root.Add(new canvasScript()));
+
+        hud.bgScoreText = Text(root, "scoreShadow", "0", new(0.5f, 0), new(4, 84), 72, 0x00000090, 0);
+        hud.scoreText = Text(root, "score", "0", new(0.5f, 0), new(0, 80), 72, 0xFFFFFFFF, 1);
+
+        var bar = new GameObject("distanceBar");
+        hud.procc = bar.Add(new FillImage
+        {
+            Anchor = new(0.5f, 0), Pivot = new(0.5f, 0), Offset = new(0, 34), Size = new(440, 22),
+            Color = 0xFFB627FF, BackColor = 0x1B2A4A99,
+        });
+        root.AddChild(bar);
+
+        hud.currentLevelScore = Text(root, "levelNow", "1", new(0.5f, 0), new(-258, 26), 32, 0xFFFFFFFF, 2);
+        hud.nextLevelScore = Text(root, "levelNext", "2", new(0.5f, 0), new(258, 26), 32, 0xFFFFFFFF, 2);
+
+        var hint = Text(root, "holdHint", "HOLD TO RIDE", new(0.5f, 0.7f), Vector2.Zero, 44, 0xFFFFFFFF, 3);
+        hud.holdText = hint.Object;
+
+        hud.gameWonPanel = ResultPanel(root, "wonPanel", "LEVEL COMPLETE", 0x2E9E5BE6, out Label? score, out Label? shadow);
+        hud.panelScore = score;
+        hud.bgPanelScore = shadow;
+        hud.gameLostPanel = ResultPanel(root, "lostPanel", "CRASHED", 0xB8383BE6, out _, out _);
+
+        host.Add(root);
+        return hud;
+    }
+
+    private static Label Text(GameObject parent, string name, string text, Vector2 anchor, Vector2 offset, float size, uint color, int order)
+    {
+        var o = new GameObject(name);
+        var label = o.Add(new Label
+        {
+            Text = text, Anchor = anchor, Pivot = new(0.5f, 0), Offset = offset,
+            Size = new(Math.Max(size * 6, 60), size * 1.2f), FontSize = size, Color = color, Order = order,
+        });
+        parent.AddChild(o);
+        return label;
+    }
+
+    private static GameObject ResultPanel(GameObject parent, string name, string title, uint color, out Label? score, out Label? shadow)
+    {
+        var panel = new GameObject(name);
+        panel.Add(new Panel { Anchor = new(0.5f, 0.5f), Pivot = new(0.5f, 0.5f), Size = new(560, 420), Color = color, Order = 10 });
+        Text(panel, "title", title, new(0.5f, 0.5f), new(0, -180), 52, 0xFFFFFFFF, 11);
+        shadow = Text(panel, "panelScoreShadow", "", new(0.5f, 0.5f), new(4, -96), 84, 0x00000080, 11);
+        score = Text(panel, "panelScore", "", new(0.5f, 0.5f), new(0, -100), 84, 0xFFFFFFFF, 12);
+        parent.AddChild(panel);
+        return panel;
+    }
+}

@@ -1,0 +1,58 @@
+using LoopRail.Engine.Core;
+using LoopRail.Engine.Widgets;
+using LoopRail.Game.Camera;
+
+namespace LoopRail.Game.Flow;
+
+/// <summary>
+/// The level's HUD: score labels, distance bar and hold hint that the rider reports to, the level
+/// numbers, and the result panels.
+/// </summary>
+public sealed partial class canvasScript : Component
+{
+    public FillImage? procc;
+    public float totalDistance = 100;
+    public Label? currentLevelScore;
+    public Label? nextLevelScore;
+    public Label? scoreText;
+    public Label? bgScoreText;
+    public Label? panelScore;
+    public Label? bgPanelScore;
+    public GameObject? gameWonPanel;
+    public GameObject? gameLostPanel;
+    public GameObject? holdText;
+    public PotOrbit? cam;
+
+    public override void OnStart()
+    {
+        int level = Host.BuildIndex;
+        currentLevelScore?.SetNumber(level);
+        nextLevelScore?.SetNumber(level + 1);
+        if (gameWonPanel is not null)
+            gameWonPanel.ActiveSelf = false;
+        if (gameLostPanel is not null)
+            gameLostPanel.ActiveSelf = false;
+    }
+
+    /// <summary>Shows the score, truncated toward zero, in both score labels.</summary>
+    public void updateScore(float score)
+    {
+        int shown = (int)score;
+        scoreText?.SetNumber(shown);
+        bgScoreText?.SetNumber(shown);
+    }
+
+    /// <summary>Fills the distance bar by distance over <see cref="totalDistance"/>; the bar keeps it within 0 to 1.</summary>
+    public void distanceUpdate(float distance)
+    {
+        if (procc is not null)
+            procc.Fill = distance / totalDistance;
+    }
+
+    /// <summary>Hides the hold hint; nothing shows it again in this scene.</summary>
+    public void hideHold()
+    {
+        if (holdText is not null)
+            holdText.ActiveSelf = false;
+    }
+}

@@ -1,0 +1,154 @@
+using System.Numerics;
+using LoopRail.Engine.Core;
+using LoopRail.Engine.Spatial;
+using LoopRail.Engine.Physics;
+using LoopRail.Engine.Splines;
+using LoopRail.Engine.Visuals;
+using LoopRail.Game.Camera;
+using LoopRail.Game.Flow;
+using LoopRail.Game.Ride;
+using LoopRail.Game.Train;
+
+namespace LoopRail.Game.Levels;
+
+/// <summary>Builds the scene of a checked level: tracks, zones, the train, the HUD, the camera, scenery.</summary>
+public static class LevelBuilder
+{
+    /// <summary>Object names that other content and tools find the level's parts by.</summary>
+    public const string RiderName = "rider";
+    public const string FirstCarName = "firstCar";
+    public const string CameraName = "camera";
+
+    public static void Build(GameHost host, LevelData level)
+    {
+        var tracks = new Dictionary<string, TrackShape>();
+        foreach (TrackData t in level.Tracks)
+            tracks[t.Name] = BuildTrack(host, t);
+
+        foreach (ZoneData z in level.Zones)
+            BuildZone(host, z);
+
+        foreach (SceneryData s in level.Scenery)
+            BuildScenery(host, s);
+
+        canvasScript hud = HudBuilder.Build(host, level.Hud);
+        RailShapeRBodyPath rider = BuildRider(host, level.Rider, tracks, hud);
+        hud.cam = BuildCamera(host, level.Camera, rider);
+    }
+
+    private static TrackShape BuildTrack(GameHost host, TrackData t)
+    {
+        var o = Place(new GameObject(t.Name) { Tag = t.Tag }, t.Placement);
+        var shape = o.Add(new TrackShape { Width = t.Width });
+        shape.SetCurves(t.Curve);
+        if (t.Drawn)
+            o.Add(new Visual { Kind = "track", Color = 0xD94B3DFF });
+        var frames = shape.Frames.Frames;
+        o.Add(new TrackCollider(
+            frames.Select(f => f.Position).ToList(),
+            frames.Select(f => f.Up).ToList(),
+            frames.Select(f => f.Forward).ToList(),
+            t.Width));
+        host.Add(o);
+        return shape;
+    }
+
+    private static void BuildZone(GameHost host, ZoneData z)
+    {
+        var o = Place(new GameObject(z.Tag) { Tag = z.Tag }, z.Placement);
+        o.Add(new BoxCollider { Size = z.Size, IsTrigger = true });
+        if (z.SpeedRequiredToJump is float speed)
+            o.Add(new jumpPointScript { speedRequiredToJump = speed });
+        if (z.Marker)
+            o.Add(new downCollision());
+        if (ZoneLook(z.Tag) is { } kind)
+            o.Add(new Visual { Kind = kind, Size = z.Size });
+        host.Add(o);
+    }
+
+    /// <summary>How players see a zone; landing and crash zones are logic only.</summary>
+    private static string? ZoneLook(string tag) => tag switch
+    {
+        "finishLine" => "finish",
+        "speedPoint" => "speed",
+        "normalPoint" => "slow",
+        "jumpPoint" or "jumpPointPath" => "ramp",
+        _ => null,
+    };
+
+    private static void BuildScenery(GameHost host, SceneryData s)
+    {
+        var o = Place(new GameObject(s.Kind), s.Placement);
+        o.Add(new Visual { Kind = s.Kind, Size = s.Size, Color = s.Color });
+        host.Add(o);
+    }
+
+    private static RailShapeRBodyPath BuildRider(GameHost host, RiderData r, Dictionary<string, TrackShape> tracks, canvasScript hud)
+    {
+        var o = Place(new GameObject(RiderName), r.Placement);
+        o.Add(new RigidBody { Mass = r.Mass, LinearDamping = r.LinearDamping, AngularDamping = r.AngularDamping });
+        o.Add(new BoxCollider { Size = r.BoxSize, Center = r.BoxCenter, IsTrigger = true });
+
+        var first = new GameObject(FirstCarName);
+        first.Add(new Visual { Kind = "car", Color = r.FirstCar.Color, Size = r.FirstCar.Size });
+        r.FirstCar.Trailing.ApplyTo(first.Add(new carScript())).Enabled = r.FirstCar.TrailingEnabled;
+        o.AddChild(first);
+
+        var rider = r.Settings.ApplyTo(o.Add(new RailShapeRBodyPath()));
+        rider.path = tracks[r.Path];
+        rider.paths = r.Paths.Select(name => tracks[name]).ToArray();
+        rider.canvas = hud;
+        rider.carPrefab = CarTemplate(r.Template);
+
+        host.Add(o);
+        foreach (FollowerData f in r.Followers)
+            BuildFollower(host, f, f.Follows == FirstCarName ? first : o);
+        return rider;
+    }
+
+    private static void BuildFollower(GameHost host, FollowerData f, GameObject followed)
+    {
+        var o = new GameObject(f.Name) { LocalPosition = followed.Position, LocalRotation = followed.Rotation };
+        o.Add(new Visual { Kind = f.Look, Color = f.Color, Size = f.Size, Center = f.Center });
+        // Three of the four move a body of their own; it is only ever placed, so it must not fall.
+        if (f.Kind != nameof(followstuff2))
+            o.Add(new RigidBody { UseGravity = false, FreezeRotation = true });
+        switch (f.Kind)
+        {
+            case nameof(charScript): o.Add(new charScript { target = followed }); break;
+            case nameof(followstuff): o.Add(new followstuff { car = followed }); break;
+            case nameof(followstuff1): o.Add(new followstuff1 { car = followed.Get<RigidBody>() ?? followed.Parent?.Get<RigidBody>() }); break;
+            default: o.Add(new followstuff2 { car = followed }); break;
+        }
+        host.Add(o);
+    }
+
+    private static GameObject CarTemplate(CarData car)
+    {
+        var template = new GameObject("car").AsTemplate();
+        template.Add(new Visual { Kind = "car", Color = car.Color, Size = car.Size });
+        car.Trailing.ApplyTo(template.Add(new carScript())).Enabled = car.TrailingEnabled;
+        return template;
+    }
+
+    private static PotOrbit BuildCamera(GameHost host, CameraData c, RailShapeRBodyPath rider)
+    {
+        var o = new GameObject(CameraName) { LocalPosition = c.Position };
+        o.LocalRotation = c.LookAt is Vector3 at
+            ? Rotations.Look(at - c.Position, Rotations.Up)
+            : Rotations.FromEuler(c.Rotation);
+        o.Add(new CameraLens { FieldOfView = c.FieldOfView });
+        var orbit = c.Orbit.ApplyTo(o.Add(new PotOrbit()));
+        orbit.target = c.Target == FirstCarName ? rider.Object.FirstChild : rider.Object;
+        host.Add(o);
+        return orbit;
+    }
+
+    private static GameObject Place(GameObject o, Placement p)
+    {
+        o.LocalPosition = p.Position;
+        o.LocalRotation = p.Orientation;
+        o.LocalScale = p.Scale;
+        return o;
+    }
+}

@@ -1,0 +1,12 @@
+namespace LoopRail.Game.Levels;
+
+/// <summary>A level file, read and checked: everything needed to build the scene without a fault.</summary>
+public sealed record LevelData(
+    string File,
+    string Name,
+    IReadOnlyList<TrackData> Tracks,
+    RiderData Rider,
+    CameraData Camera,
+    ComponentSettings Hud,
+    IReadOnlyList<ZoneData> Zones,
+    IReadOnlyList<SceneryData> Scenery);

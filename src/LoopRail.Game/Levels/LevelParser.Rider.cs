@@ -1,0 +1,72 @@
+using System.Numerics;
+using LoopRail.Game.Ride;
+using LoopRail.Game.Train;
+
+namespace LoopRail.Game.Levels;
+
+public static partial class LevelParser
+{
+    /// <summary>The toy car's box: what the rider's lift of 0.16 (half its height) is measured on.</summary>
+    private static readonly Vector3 CarBox = new(0.5f, 0.32f, 1f);
+
+    private static RiderData ReadRider(JsonCursor c, List<TrackData> tracks)
+    {
+        Placement placement = Placement.Read(c);
+        string path = c.String("path", tracks[0].Name);
+        List<string> paths = c.Has("paths") ? c.Strings("paths") : [path];
+        CheckTrack(c, c.At("path"), path, tracks);
+        for (int i = 0; i < paths.Count; i++)
+            CheckTrack(c, $"{c.At("paths")}[{i}]", paths[i], tracks);
+
+        var settings = ComponentSettings.Read<RailShapeRBodyPath>(c.OptionalObject("settings"));
+
+        JsonCursor? body = c.OptionalObject("body");
+        float mass = body?.Float("mass", 1f) ?? 1f;
+        float linear = body?.Float("linearDamping", 0f) ?? 0f;
+        float angular = body?.Float("angularDamping", 0f) ?? 0f;
+        Vector3 size = body?.Vector("boxSize", CarBox) ?? CarBox;
+        Vector3 centre = body?.Vector("boxCenter", Vector3.Zero) ?? Vector3.Zero;
+        body?.Done();
+        if (body is not null && mass <= 0)
+            throw body.Fault(body.At("mass"), "must be greater than 0");
+        if (size.X <= 0 || size.Y <= 0 || size.Z <= 0)
+            throw c.Fault($"{c.At("body")}.boxSize", "every side must be greater than 0");
+
+        CarData first = ReadCar(c.OptionalObject("firstCar"), 0xE8412CFF);
+        CarData template = ReadCar(c.OptionalObject("carTemplate"), 0x2C8DE8FF);
+        var followers = c.Objects("followers").Select(ReadFollower).ToList();
+        c.Done();
+        return new RiderData(placement, path, paths, settings, mass, linear, angular, size, centre, first, template, followers);
+    }
+
+    private static CarData ReadCar(JsonCursor? c, uint colour)
+    {
+        if (c is null)
+            return new CarData(colour, CarBox, ComponentSettings.Empty<carScript>(), false);
+        uint color = c.Color("color", colour);
+        Vector3 size = c.Vector("size", CarBox);
+        bool enabled = c.Bool("trailingEnabled", false);
+        var trailing = ComponentSettings.Read<carScript>(c.OptionalObject("trailing"));
+        c.Done();
+        return new CarData(color, size, trailing, enabled);
+    }
+
+    public static readonly IReadOnlyList<string> FollowerKinds = ["charScript", "followstuff", "followstuff1", "followstuff2"];
+
+    private static FollowerData ReadFollower(JsonCursor c)
+    {
+        string kind = c.RequireString("kind");
+        if (!FollowerKinds.Contains(kind))
+            throw c.Fault(c.At("kind"), $"unknown follower \"{kind}\"; expected one of {string.Join(", ", FollowerKinds)}");
+        string follows = c.String("follows", "firstCar");
+        if (follows is not ("rider" or "firstCar"))
+            throw c.Fault(c.At("follows"), $"expected \"rider\" or \"firstCar\", got \"{follows}\"");
+        string name = c.String("name", kind);
+        string look = c.String("look", "box");
+        uint color = c.Color("color", 0xFFD23FFF);
+        Vector3 size = c.Vector("size", new Vector3(0.2f, 0.3f, 0.2f));
+        Vector3 center = c.Vector("center", Vector3.Zero);
+        c.Done();
+        return new FollowerData(name, kind, follows, look, color, size, center);
+    }
+}

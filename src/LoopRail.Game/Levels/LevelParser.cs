@@ -1,0 +1,103 @@
+using System.Text.Json;
+
+namespace LoopRail.Game.Levels;
+
+/// <summary>
+/// Reads a level file into <see cref="LevelData"/>. Everything is checked here, before any object exists,
+/// so a file either loads whole or fails with one message that names the file, the JSON path and the fault.
+/// </summary>
+public static partial class LevelParser
+{
+    public static readonly IReadOnlyList<string> ZoneTags =
+        ["jumpPointPath", "jumpPoint", "path", "death", "speedPoint", "normalPoint", "finishLine"];
+
+    private static readonly JsonDocumentOptions Options = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        MaxDepth = 32,
+    };
+
+    public static LevelData ReadFile(string path)
+    {
+        string name = System.IO.Path.GetFileName(path);
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelFormatException(name, "$", $"cannot be read: {e.Message}", e);
+        }
+        return Parse(name, text);
+    }
+
+    public static LevelData Parse(string file, string json)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json, Options);
+        }
+        catch (JsonException e)
+        {
+            var reader = new JsonReaderOptions
+            {
+                CommentHandling = Options.CommentHandling,
+                AllowTrailingCommas = Options.AllowTrailingCommas,
+                MaxDepth = Options.MaxDepth,
+            };
+            string where = JsonSyntaxLocator.PathOfFault(json, reader);
+            throw new LevelFormatException(file, where, $"{SyntaxFault(json, e)} (line {e.LineNumber + 1}, column {e.BytePositionInLine + 1})", e);
+        }
+        using (doc)
+        {
+            var root = new JsonCursor(file, "$", doc.RootElement);
+            LevelData level = ReadLevel(root);
+            root.Done();
+            return level;
+        }
+    }
+
+    /// <summary>Names the commonest slips plainly; anything else is the parser's own words.</summary>
+    private static string SyntaxFault(string json, JsonException e)
+    {
+        string[] lines = json.Split('\n');
+        if (e.LineNumber is long line && line < lines.Length && e.BytePositionInLine is long column)
+        {
+            string rest = lines[line][(int)System.Math.Min(column, lines[line].Length)..].TrimStart();
+            if (rest.StartsWith("NaN", StringComparison.Ordinal))
+                return "NaN is not a number a level may hold";
+            if (rest.StartsWith("Infinity", StringComparison.Ordinal) || rest.StartsWith("-Infinity", StringComparison.Ordinal))
+                return "an infinite number is not a number a level may hold";
+        }
+        string message = e.Message;
+        int cut = message.IndexOf(" LineNumber", StringComparison.Ordinal);
+        return "not valid JSON: " + (cut > 0 ? message[..cut].TrimEnd(' ', '.') : message);
+    }
+
+    private static LevelData ReadLevel(JsonCursor root)
+    {
+        string name = root.String("name", System.IO.Path.GetFileNameWithoutExtension(root.File));
+
+        var tracks = new List<TrackData>();
+        foreach (JsonCursor t in root.Objects("tracks"))
+        {
+            TrackData track = ReadTrack(t);
+            if (tracks.Exists(other => other.Name == track.Name))
+                throw t.Fault(t.At("name"), $"a second track named '{track.Name}'");
+            tracks.Add(track);
+        }
+        if (tracks.Count == 0)
+            throw root.Fault(root.At("tracks"), "a level needs at least one track");
+
+        RiderData rider = ReadRider(root.Object("rider"), tracks);
+        CameraData camera = ReadCamera(root.Object("camera"));
+        ComponentSettings hud = ReadHud(root.OptionalObject("hud"));
+
+        var zones = root.Objects("zones").Select(ReadZone).ToList();
+        var scenery = root.Objects("scenery").Select(ReadScenery).ToList();
+        return new LevelData(root.File, name, tracks, rider, camera, hud, zones, scenery);
+    }
+}

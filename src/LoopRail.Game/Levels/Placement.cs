@@ -1,0 +1,17 @@
+using System.Numerics;
+using LoopRail.Engine.Spatial;
+
+namespace LoopRail.Game.Levels;
+
+/// <summary>Where a level puts an object: position, rotation as degrees (pitch, yaw, roll), scale.</summary>
+public sealed record Placement(Vector3 Position, Vector3 Rotation, Vector3 Scale)
+{
+    public static readonly Placement Origin = new(Vector3.Zero, Vector3.Zero, Vector3.One);
+
+    public Quaternion Orientation => Rotations.FromEuler(Rotation);
+
+    public static Placement Read(JsonCursor c) => new(
+        c.Vector("position", Vector3.Zero),
+        c.Vector("rotation", Vector3.Zero),
+        c.Vector("scale", Vector3.One));
+}

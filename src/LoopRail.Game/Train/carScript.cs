@@ -1,0 +1,45 @@
+using System.Numerics;
+using LoopRail.Engine.Core;
+
+namespace LoopRail.Game.Train;
+
+/// <summary>
+/// A car of the train: records its own pose every fixed step and puts the car behind it on the pose it
+/// had <see cref="followDistance"/> steps earlier, so the whole train retraces the lead car's ride.
+/// </summary>
+public sealed class carScript : Component
+{
+    public GameObject? followingMe;
+    public int followDistance = 5;
+
+    internal Queue<Vector3>? recordedPositions;
+    internal Queue<Quaternion>? recordedRotations;
+
+    public override void OnStart()
+    {
+        recordedPositions = new Queue<Vector3>();
+        recordedRotations = new Queue<Quaternion>();
+    }
+
+    public override void OnFixedStep()
+    {
+        recordedPositions!.Enqueue(Object.Position);
+        recordedRotations!.Enqueue(Object.Rotation);
+
+        if (!GameObject.Exists(followingMe))
+            return;
+        if (recordedPositions.Count <= followDistance)
+            return;
+
+        followingMe!.Position = recordedPositions.Dequeue();
+        followingMe.Rotation = recordedRotations.Dequeue();
+    }
+
+    public override Component CloneFor(GameObject owner)
+    {
+        var copy = (carScript)base.CloneFor(owner);
+        copy.recordedPositions = null;
+        copy.recordedRotations = null;
+        return copy;
+    }
+}

@@ -1,8 +1,0 @@
-namespace LoopRail.Game.flow;
-
-/// <summary>The keys of the saved progress.</summary>
-public static class ProgressKeys
-{
-    public const string LevelReached = "levelReached";
-    public const string BestScore = "bestScore";
-}

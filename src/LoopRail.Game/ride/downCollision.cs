@@ -1,8 +1,0 @@
-using LoopRail.Engine.Core;
-
-namespace LoopRail.Game.ride;
-
-/// <summary>A marker that content may place on zones; nothing reads it.</summary>
-public sealed class downCollision : Component
-{
-}
