@@ -43,5 +43,6 @@ public sealed partial class RailShapeRBodyPath
 
         score += CarBonus * lastCarIndex;
         canvas?.updateScore(score);
+        Raise(RideEvent.CarAdded);
     }
 }

@@ -64,6 +64,13 @@ public sealed partial class RailShapeRBodyPath : Component
 
     public bool IsFinished => finished;
 
+    public bool IsAirborne => airborne;
+
+    /// <summary>Moments of the ride, for effects and sound; raised on the frame thread, after the rule has acted.</summary>
+    public event Action<RideEvent>? Happened;
+
+    private void Raise(RideEvent e) => Happened?.Invoke(e);
+
     public override void OnStart()
     {
         cars = new GameObject?[TrainSlots];
@@ -126,6 +133,7 @@ public sealed partial class RailShapeRBodyPath : Component
         var copy = (RailShapeRBodyPath)base.CloneFor(owner);
         copy.paths = (TrackShape[])paths.Clone();
         copy.cars = [];
+        copy.Happened = null;
         return copy;
     }
 }
