@@ -26,6 +26,7 @@ public sealed partial class GameWindow
     private readonly GameSession session;
     private readonly ButtonPointer buttons = new();
     private readonly FrameStats? stats;
+    private readonly WindowPause pause = new();
     private SceneRenderer? renderer;
     private long renderTicks;
 
@@ -108,7 +109,10 @@ public sealed partial class GameWindow
             float dt = options.Frames is null ? Raylib.GetFrameTime() : SimRunner.FrameSeconds;
             Raylib.BeginDrawing();
             long start = Stopwatch.GetTimestamp();
-            host.Frame(dt);
+            if (pause.IsPaused)
+                Draw();
+            else
+                host.Frame(dt);
             long drawn = Stopwatch.GetTimestamp();
             bool done = ++frame >= options.Frames;
             if (done && options.Screenshot is { } path && !Capture(path))
