@@ -4,15 +4,19 @@ using LoopRail.Engine.Input;
 namespace LoopRail.Cli;
 
 /// <summary>
-/// A scripted input: "hold", "release", or a comma list of EVENT@T with EVENT one of hold, release
-/// and flip and T in seconds of game time. The input starts released.
+/// A scripted input: "hold", "release", or a comma list of EVENT@T with T in seconds of game time, where
+/// EVENT is hold or release (the hold input) or one of <see cref="EventNames"/>. The item "auto" hands the
+/// hold to the bot; the other events still happen at their times. The input starts released.
 /// </summary>
-public sealed record InputScript(IReadOnlyList<(double At, bool Held)> Changes, IReadOnlyList<double> Flips)
+public sealed record InputScript(IReadOnlyList<(double At, bool Held)> Changes, IReadOnlyList<ScriptEvent> Events, bool Auto = false)
 {
+    /// <summary>Events a script may name besides hold and release; <see cref="ScriptActions"/> carries them out.</summary>
+    public static readonly IReadOnlyList<string> EventNames = ["flip"];
+
     public ScriptedInput ToInput() => new(Changes);
 
     /// <summary>Time of the last event, or 0 for none.</summary>
-    public double LastEventTime => Changes.Select(c => c.At).Concat(Flips).DefaultIfEmpty(0).Max();
+    public double LastEventTime => Changes.Select(c => c.At).Concat(Events.Select(e => e.At)).DefaultIfEmpty(0).Max();
 
     public static InputScript Parse(string text)
     {
@@ -23,10 +27,16 @@ public sealed record InputScript(IReadOnlyList<(double At, bool Held)> Changes, 
             return new([], []);
 
         var changes = new List<(double, bool)>();
-        var flips = new List<double>();
+        var events = new List<ScriptEvent>();
+        bool auto = false;
         foreach (string part in trimmed.Split(','))
         {
             string item = part.Trim();
+            if (item == "auto")
+            {
+                auto = true;
+                continue;
+            }
             int at = item.IndexOf('@');
             if (at < 0)
                 throw new FormatException($"input event \"{item}\" has no time; write EVENT@SECONDS, for example hold@0.5");
@@ -34,15 +44,18 @@ public sealed record InputScript(IReadOnlyList<(double At, bool Held)> Changes, 
             if (!double.TryParse(item[(at + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out double t)
                 || !double.IsFinite(t) || t < 0)
                 throw new FormatException($"input event \"{item}\" needs a time of 0 or more seconds");
-            switch (name)
-            {
-                case "hold": changes.Add((t, true)); break;
-                case "release": changes.Add((t, false)); break;
-                case "flip": flips.Add(t); break;
-                default: throw new FormatException($"unknown input event \"{name}\"; expected hold, release or flip");
-            }
+            if (name == "hold")
+                changes.Add((t, true));
+            else if (name == "release")
+                changes.Add((t, false));
+            else if (EventNames.Contains(name))
+                events.Add(new ScriptEvent(t, name));
+            else
+                throw new FormatException($"unknown input event \"{name}\"; expected auto, hold, release or {string.Join(", ", EventNames)}");
         }
-        flips.Sort();
-        return new(changes, flips);
+        if (auto && changes.Count > 0)
+            throw new FormatException("\"auto\" plays the hold itself; leave out hold and release events");
+        // Stable: events at one moment happen in the order the script gives them.
+        return new(changes, events.OrderBy(e => e.At).ToList(), auto);
     }
 }

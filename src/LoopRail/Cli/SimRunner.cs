@@ -24,8 +24,8 @@ public static class SimRunner
         // physics engine has grown its pools for the level, so it shows the steady state of a ride.
         double quietFrom = System.Math.Max(options.Input.LastEventTime + 1.0, options.Seconds * 0.5);
         int measureFrom = System.Math.Min((int)System.Math.Ceiling(quietFrom / FrameSeconds), frames - frames / 10);
-        Func<Game.Ride.RailShapeRBodyPath?> findRider = () => session.Rider;
-        var flips = new FlipSchedule(options.Input.Flips);
+        var events = new EventSchedule(options.Input.Events);
+        ScriptActions actions = ScriptActions.For(session);
         long allocatedAtStart = 0;
 
         var clock = Stopwatch.StartNew();
@@ -33,7 +33,7 @@ public static class SimRunner
         {
             if (frame == measureFrom)
                 allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
-            flips.Apply(host.Time, findRider);
+            events.Apply(host.Time, actions);
             host.Frame(FrameSeconds);
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;

@@ -95,8 +95,8 @@ public sealed partial class GameWindow
             session.Log.Info("renderer: no TrueType font found; the HUD uses raylib's built-in font");
         host.Render = Draw;
 
-        Func<Game.Ride.RailShapeRBodyPath?> findRider = () => session.Rider;
-        var flips = new FlipSchedule(options.Input?.Flips ?? []);
+        var events = new EventSchedule(options.Input?.Events ?? []);
+        ScriptActions actions = ScriptActions.For(session);
         int frame = 0;
         long last = Stopwatch.GetTimestamp();
         while (!Raylib.WindowShouldClose())
@@ -104,7 +104,7 @@ public sealed partial class GameWindow
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
                 Raylib.ToggleBorderlessWindowed();
             buttons.Update(host, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            flips.Apply(host.Time, findRider);
+            events.Apply(host.Time, actions);
 
             float dt = options.Frames is null ? Raylib.GetFrameTime() : SimRunner.FrameSeconds;
             Raylib.BeginDrawing();

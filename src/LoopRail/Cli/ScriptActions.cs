@@ -1,0 +1,23 @@
+using LoopRail.Game.Flow;
+
+namespace LoopRail.Cli;
+
+/// <summary>What each named script event does to a running game, the same in the window and headless.</summary>
+public sealed class ScriptActions
+{
+    private readonly Dictionary<string, Action> actions;
+
+    private ScriptActions(Dictionary<string, Action> actions) => this.actions = actions;
+
+    public static ScriptActions For(GameSession session) => new(new()
+    {
+        // The rider is looked up only when an event is due, since finding it walks the scene.
+        ["flip"] = () => session.Rider?.flip(),
+    });
+
+    public void Perform(string name)
+    {
+        if (actions.TryGetValue(name, out Action? act))
+            act();
+    }
+}
