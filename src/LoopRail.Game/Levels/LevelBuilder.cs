@@ -30,6 +30,7 @@ public static class LevelBuilder
 
         foreach (SceneryData s in level.Scenery)
             BuildScenery(host, s);
+        SurroundingsBuilder.Build(host, level, tracks[level.Rider.Path]);
 
         canvasScript hud = HudBuilder.Build(host, level.Hud);
         RailShapeRBodyPath rider = BuildRider(host, level.Rider, tracks, hud);

@@ -9,4 +9,5 @@ public sealed record LevelData(
     CameraData Camera,
     ComponentSettings Hud,
     IReadOnlyList<ZoneData> Zones,
-    IReadOnlyList<SceneryData> Scenery);
+    IReadOnlyList<SceneryData> Scenery,
+    EnvironmentData Environment);

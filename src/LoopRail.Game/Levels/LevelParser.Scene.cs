@@ -56,9 +56,13 @@ public static partial class LevelParser
     private static SceneryData ReadScenery(JsonCursor c)
     {
         string kind = c.RequireString("kind");
+        if (!SceneryKinds.IsKnown(kind))
+            throw c.Fault(c.At("kind"), $"unknown scenery \"{kind}\"; expected one of {string.Join(", ", SceneryKinds.Names)}");
         Placement placement = Placement.Read(c);
         Vector3 size = c.Vector("size", Vector3.One);
-        uint color = c.Color("color", 0x6FA85AFF);
+        if (size.X <= 0 || size.Y <= 0 || size.Z <= 0)
+            throw c.Fault(c.At("size"), "every side must be greater than 0");
+        uint color = c.Color("color", SceneryKinds.DefaultColors[kind]);
         c.Done();
         return new SceneryData(kind, placement, size, color);
     }

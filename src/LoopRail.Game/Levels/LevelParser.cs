@@ -80,6 +80,7 @@ public static partial class LevelParser
     private static LevelData ReadLevel(JsonCursor root)
     {
         string name = root.String("name", System.IO.Path.GetFileNameWithoutExtension(root.File));
+        EnvironmentData environment = ReadEnvironment(root.OptionalObject("environment"));
 
         var tracks = new List<TrackData>();
         foreach (JsonCursor t in root.Objects("tracks"))
@@ -98,6 +99,6 @@ public static partial class LevelParser
 
         var zones = root.Objects("zones").Select(ReadZone).ToList();
         var scenery = root.Objects("scenery").Select(ReadScenery).ToList();
-        return new LevelData(root.File, name, tracks, rider, camera, hud, zones, scenery);
+        return new LevelData(root.File, name, tracks, rider, camera, hud, zones, scenery, environment);
     }
 }

@@ -15,7 +15,8 @@ public sealed class DrawList
     /// Kinds that never move once a level is built; they are baked into meshes once per scene. Anything
     /// else (cars, figures, kinds added later) is drawn from its pose every frame.
     /// </summary>
-    public static readonly HashSet<string> StaticKinds = ["track", "finish", "speed", "slow", "ramp", "tree"];
+    public static readonly HashSet<string> StaticKinds =
+        ["track", "finish", "speed", "slow", "ramp", "tree", "oak", "bush", "rock", "flowers", "fence", "station"];
 
     /// <summary>Cars and the things that ride with them, in scene order, so the lead car comes first.</summary>
     public List<Visual> Movers { get; } = new(64);
@@ -30,6 +31,9 @@ public sealed class DrawList
 
     public CameraLens? Lens { get; private set; }
 
+    /// <summary>The scene's sky, light and ground; null when the scene has none.</summary>
+    public Surroundings? Surroundings { get; private set; }
+
     public void Collect(GameHost host)
     {
         Movers.Clear();
@@ -37,6 +41,7 @@ public sealed class DrawList
         Widgets.Clear();
         Camera = null;
         Lens = null;
+        Surroundings = null;
         IReadOnlyList<GameObject> roots = host.Roots;
         for (int i = 0; i < roots.Count; i++)
             Walk(roots[i]);
@@ -64,6 +69,9 @@ public sealed class DrawList
                     break;
                 case Widget w:
                     Widgets.Add(w);
+                    break;
+                case Surroundings look when Surroundings is null:
+                    Surroundings = look;
                     break;
                 case CameraLens lens when Lens is null:
                     Lens = lens;

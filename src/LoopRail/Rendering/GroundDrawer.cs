@@ -1,36 +1,50 @@
 using System.Numerics;
-using Raylib_cs;
 using LoopRail.Engine.Spatial;
+using LoopRail.Engine.Visuals;
+using Raylib_cs;
 
 namespace LoopRail.Rendering;
 
-/// <summary>A wide grass plane that follows the camera; its checker is fixed to the world, so motion reads against it.</summary>
+/// <summary>
+/// A wide grass plane that follows the camera. Its patches come from the world position, so they stay
+/// put as the camera moves and motion reads against them.
+/// </summary>
 public sealed class GroundDrawer : IDisposable
 {
-    // Far enough that the fog has swallowed the edge long before it (see LitMaterial).
+    // Far enough that the haze has swallowed the edge long before it.
     private const float HalfSize = 700;
-    // Alternate tiles are this much darker: enough to see speed, too little to fight the track.
-    private const float CheckerStrength = 0.09f;
 
-    private static readonly Color Grass = Rgba.Rgb(110, 190, 84, 255);
+    private Mesh mesh;
+    private uint builtColour;
+    private bool built;
 
-    private readonly Mesh mesh;
-
-    public GroundDrawer()
+    public void Draw(LitMaterial material, Surroundings s, Vector3 eye)
     {
-        var b = new MeshBuilder();
-        b.Quad(new(-HalfSize, 0, -HalfSize), new(-HalfSize, 0, HalfSize), new(HalfSize, 0, HalfSize), new(HalfSize, 0, -HalfSize), Rotations.Up, Grass);
-        mesh = b.Upload()[0].Mesh;
-    }
-
-    public void Draw(LitMaterial material, Vector3 eye)
-    {
-        material.SetChecker(CheckerStrength);
+        if (!built || builtColour != s.Ground)
+            Build(s.Ground);
+        material.SetMode(ShadeMode.Grass);
         // raylib reads matrices column by column; System.Numerics writes them row by row.
         var move = Matrix4x4.Transpose(Matrix4x4.CreateTranslation(float.Round(eye.X), SceneRenderer.GroundLevel, float.Round(eye.Z)));
         Raylib.DrawMesh(mesh, material.Material, move);
-        material.SetChecker(0);
+        material.SetMode(ShadeMode.Lit);
     }
 
-    public void Dispose() => Raylib.UnloadMesh(mesh);
+    private void Build(uint colour)
+    {
+        Unload();
+        var b = new MeshBuilder();
+        b.Quad(new(-HalfSize, 0, -HalfSize), new(-HalfSize, 0, HalfSize), new(HalfSize, 0, HalfSize), new(HalfSize, 0, -HalfSize), Rotations.Up, Rgba.From(colour));
+        mesh = b.Upload()[0].Mesh;
+        builtColour = colour;
+        built = true;
+    }
+
+    private void Unload()
+    {
+        if (built)
+            Raylib.UnloadMesh(mesh);
+        built = false;
+    }
+
+    public void Dispose() => Unload();
 }

@@ -1,20 +1,30 @@
 using System.Numerics;
+using LoopRail.Engine.Visuals;
 using Raylib_cs;
 
 namespace LoopRail.Rendering;
 
-/// <summary>The material every world mesh is drawn with: the lit shader and its light and fog settings.</summary>
-public sealed class LitMaterial : IDisposable
+/// <summary>
+/// The material every world mesh is drawn with: the world's shader, its light and haze taken from the
+/// scene's <see cref="Surroundings"/>, the shading mode of the next draw, the pieces being faded, and
+/// the grass texture that the ground's mode samples.
+/// </summary>
+public sealed unsafe class LitMaterial : IDisposable
 {
-    /// <summary>Pale blue of the horizon; fog fades into it so the ground's far edge never shows.</summary>
-    public static readonly Vector3 HorizonColor = new(0.80f, 0.91f, 0.98f);
-
-    // Fog reaches about 0.2 at 100 m and all but hides the ground at 400 m, well inside the far plane.
-    private const float FogDensity = 0.005f;
+    // exp²-haze hides 1 − e^(−1.1) ≈ two thirds at the surroundings' fog distance.
+    private const float HazeAtFogDistance = 1.048f;
 
     private readonly int viewLocation;
-    private readonly int checkerLocation;
-    private float checker = -1;
+    private readonly int modeLocation;
+    private readonly int fogDensityLocation;
+    private readonly int fadeIdsLocation;
+    private readonly int fadeLevelsLocation;
+    private readonly Texture2D grass;
+    private readonly Texture2D plain;
+    private ShadeMode mode = (ShadeMode)(-1);
+    private float fogDensity = -1;
+    private Surroundings? applied;
+    private bool fading;
 
     public LitMaterial()
     {
@@ -22,17 +32,17 @@ public sealed class LitMaterial : IDisposable
         Material material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
         Material = material;
+        plain = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
         viewLocation = Raylib.GetShaderLocation(shader, "viewPosition");
-        checkerLocation = Raylib.GetShaderLocation(shader, "checker");
-
-        // Sun high in the south-west behind the usual camera, so the sides that face the player are lit.
-        Set("sunDirection", Vector3.Normalize(new Vector3(-0.45f, 0.85f, -0.35f)));
-        Set("sunColor", new Vector3(0.78f, 0.74f, 0.66f));
-        Set("skyAmbient", new Vector3(0.50f, 0.56f, 0.66f));
-        Set("groundAmbient", new Vector3(0.34f, 0.36f, 0.30f));
-        Set("fogColor", HorizonColor);
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "fogDensity"), FogDensity, ShaderUniformDataType.Float);
-        SetChecker(0);
+        modeLocation = Raylib.GetShaderLocation(shader, "mode");
+        fogDensityLocation = Raylib.GetShaderLocation(shader, "fogDensity");
+        fadeIdsLocation = Raylib.GetShaderLocation(shader, "fadeIds");
+        fadeLevelsLocation = Raylib.GetShaderLocation(shader, "fadeLevels");
+        grass = GrassNoise.Load();
+        Apply(new Surroundings());
+        SetMode(ShadeMode.Lit);
+        fading = true;
+        ClearFades();
     }
 
     public Material Material { get; }
@@ -40,20 +50,73 @@ public sealed class LitMaterial : IDisposable
     /// <summary>True when the shader compiled; raylib falls back to its default shader otherwise.</summary>
     public bool IsLit => Material.Shader.Id != Rlgl.GetShaderIdDefault();
 
+    /// <summary>Density of the haze of the applied surroundings, for draws that reset it.</summary>
+    public float WorldFogDensity { get; private set; }
+
+    /// <summary>Takes light and haze from the scene's surroundings; only when they are a different set.</summary>
+    public void Apply(Surroundings s)
+    {
+        if (ReferenceEquals(s, applied))
+            return;
+        applied = s;
+        Vector3 top = Rgba.Unit(s.SkyTop), horizon = Rgba.Unit(s.SkyHorizon), ground = Rgba.Unit(s.Ground);
+        Set("sunDirection", Vector3.Normalize(s.SunDirection));
+        Set("sunColor", Rgba.Unit(s.SunColor) * (0.8f * s.SunStrength));
+        // The sky's light is mostly its horizon, a little blue from above, and never black, so a dusk
+        // level keeps its shapes.
+        Set("skyAmbient", Vector3.Lerp(horizon, top, 0.35f) * 0.62f + new Vector3(0.12f));
+        Set("groundAmbient", ground * 0.45f + new Vector3(0.1f));
+        Set("fogColor", Rgba.Unit(s.FogColor));
+        WorldFogDensity = HazeAtFogDistance / s.FogDistance;
+        SetFog(WorldFogDensity);
+    }
+
     public void SetView(Vector3 eye) =>
         Raylib.SetShaderValue(Material.Shader, viewLocation, eye, ShaderUniformDataType.Vec3);
 
-    /// <summary>Strength of the ground's checker, 0 for everything that is not ground.</summary>
-    public void SetChecker(float strength)
+    public void SetMode(ShadeMode value)
     {
-        if (strength == checker)
+        if (value == mode)
             return;
-        checker = strength;
-        Raylib.SetShaderValue(Material.Shader, checkerLocation, strength, ShaderUniformDataType.Float);
+        mode = value;
+        Raylib.SetShaderValue(Material.Shader, modeLocation, (int)value, ShaderUniformDataType.Int);
+        // Only the ground samples the grass; everything else keeps raylib's white texel bound.
+        Material.Maps[(int)MaterialMapIndex.Albedo].Texture = value == ShadeMode.Grass ? grass : plain;
+    }
+
+    public void SetFog(float density)
+    {
+        if (density == fogDensity)
+            return;
+        fogDensity = density;
+        Raylib.SetShaderValue(Material.Shader, fogDensityLocation, density, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>The pieces of scenery to thin out: ids as the meshes carry them, and how much (0 to 1).</summary>
+    public void SetFades(Span<float> ids, Span<float> levels)
+    {
+        Raylib.SetShaderValueV(Material.Shader, fadeIdsLocation, ids, ShaderUniformDataType.Float, ids.Length);
+        Raylib.SetShaderValueV(Material.Shader, fadeLevelsLocation, levels, ShaderUniformDataType.Float, levels.Length);
+        fading = true;
+    }
+
+    /// <summary>Stops fading, for draws of anything that is not scenery.</summary>
+    public void ClearFades()
+    {
+        if (!fading)
+            return;
+        Span<float> none = stackalloc float[ShaderSource.FadeSlots];
+        Raylib.SetShaderValueV(Material.Shader, fadeLevelsLocation, none, ShaderUniformDataType.Float, none.Length);
+        fading = false;
     }
 
     private void Set(string name, Vector3 value) =>
         Raylib.SetShaderValue(Material.Shader, Raylib.GetShaderLocation(Material.Shader, name), value, ShaderUniformDataType.Vec3);
 
-    public void Dispose() => Raylib.UnloadMaterial(Material);
+    public void Dispose()
+    {
+        Material.Maps[(int)MaterialMapIndex.Albedo].Texture = plain;
+        Raylib.UnloadTexture(grass);
+        Raylib.UnloadMaterial(Material);
+    }
 }

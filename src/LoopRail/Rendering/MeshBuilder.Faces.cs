@@ -56,15 +56,20 @@ public sealed partial class MeshBuilder
         Quad(p0, p1, p2, p3, normal, normal, normal, normal, color);
 
     /// <summary>A quad with a normal per corner, for surfaces that bend smoothly along a track.</summary>
-    public void Quad(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 n0, Vector3 n1, Vector3 n2, Vector3 n3, Color color)
+    public void Quad(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 n0, Vector3 n1, Vector3 n2, Vector3 n3, Color color) =>
+        Quad(p0, p1, p2, p3, n0, n1, n2, n3, color, color, color, color);
+
+    /// <summary>A quad with a normal and a colour per corner, for surfaces whose colour changes across them.</summary>
+    public void Quad(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 n0, Vector3 n1, Vector3 n2, Vector3 n3,
+        Color c0, Color c1, Color c2, Color c3)
     {
         Reserve(4);
         Chunk c = Current;
         int start = c.Positions.Count;
-        c.Add(p0, n0, color);
-        c.Add(p1, n1, color);
-        c.Add(p2, n2, color);
-        c.Add(p3, n3, color);
+        c.Add(p0, n0, c0);
+        c.Add(p1, n1, c1);
+        c.Add(p2, n2, c2);
+        c.Add(p3, n3, c3);
         bool along = Vector3.Dot(Vector3.Cross(p1 - p0, p2 - p0), n0 + n1 + n2 + n3) >= 0;
         c.Triangle(start, start + 1, start + 2, along);
         c.Triangle(start, start + 2, start + 3, along);

@@ -91,4 +91,70 @@ public sealed partial class MeshBuilder
         Face(b0, b3, t3, inside, color);
         Face(b1, b2, t2, inside, color);
     }
+
+    /// <summary>
+    /// A round flat disc facing along <paramref name="normal"/>, coloured <paramref name="inner"/> at its
+    /// centre and <paramref name="outer"/> at its rim: a glow when the rim is clear.
+    /// </summary>
+    public void Disc(Vector3 center, Vector3 normal, float radius, Color inner, Color outer, int sides)
+    {
+        sides = Math.Clamp(sides, 3, MaxSides * 2);
+        Reserve(sides + 1);
+        Chunk c = Current;
+        int start = c.Positions.Count;
+        Vector3 a = Vector3.Normalize(Vector3.Cross(normal, float.Abs(normal.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
+        Vector3 b = Vector3.Cross(normal, a);
+        c.Add(center, normal, inner);
+        for (int i = 0; i < sides; i++)
+        {
+            float t = float.Tau * i / sides;
+            c.Add(center + (a * float.Cos(t) + b * float.Sin(t)) * radius, normal, outer);
+        }
+        for (int i = 0; i < sides; i++)
+        {
+            Vector3 p0 = c.Positions[start + 1 + i], p1 = c.Positions[start + 1 + (i + 1) % sides];
+            c.Triangle(start, start + 1 + i, start + 1 + (i + 1) % sides, Vector3.Dot(Vector3.Cross(p0 - center, p1 - center), normal) >= 0);
+        }
+    }
+
+    /// <summary>
+    /// A lumpy ball: a sphere of <paramref name="sides"/> by half as many rings, scaled by
+    /// <paramref name="radii"/>, each corner coloured by <paramref name="paint"/> from its outward normal.
+    /// Corners are shared, so it shades smoothly.
+    /// </summary>
+    public void Ball(in Matrix4x4 toWorld, Vector3 center, Vector3 radii, int sides, Func<Vector3, Color> paint)
+    {
+        sides = Math.Clamp(sides, 4, MaxSides);
+        int rings = Math.Max(2, sides / 2);
+        Reserve((rings + 1) * (sides + 1));
+        Chunk c = Current;
+        int start = c.Positions.Count;
+        for (int r = 0; r <= rings; r++)
+        {
+            float v = float.Pi * r / rings;
+            for (int i = 0; i <= sides; i++)
+            {
+                float u = float.Tau * i / sides;
+                var unit = new Vector3(float.Sin(v) * float.Cos(u), float.Cos(v), float.Sin(v) * float.Sin(u));
+                Vector3 p = Vector3.Transform(center + unit * radii, toWorld);
+                Vector3 n = Vector3.Normalize(Vector3.TransformNormal(unit / radii, toWorld));
+                c.Add(p, n, paint(n));
+            }
+        }
+        for (int r = 0; r < rings; r++)
+        {
+            for (int i = 0; i < sides; i++)
+            {
+                int a0 = start + r * (sides + 1) + i, a1 = a0 + 1, b0 = a0 + sides + 1, b1 = b0 + 1;
+                if (r > 0)
+                    c.Triangle(a0, a1, b1, Faces(c, a0, a1, b1));
+                if (r < rings - 1)
+                    c.Triangle(a0, b1, b0, Faces(c, a0, b1, b0));
+            }
+        }
+    }
+
+    /// <summary>Whether the corners in this order already wind along their normals.</summary>
+    private static bool Faces(Chunk c, int a, int b, int d) =>
+        Vector3.Dot(Vector3.Cross(c.Positions[b] - c.Positions[a], c.Positions[d] - c.Positions[a]), c.Normals[a] + c.Normals[b] + c.Normals[d]) >= 0;
 }

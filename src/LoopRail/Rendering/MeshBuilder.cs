@@ -15,9 +15,20 @@ public sealed partial class MeshBuilder
 {
     public const int MaxChunkVertices = ushort.MaxValue;
 
-    private readonly List<Chunk> chunks = [new Chunk()];
+    private readonly List<Chunk> chunks;
+
+    public MeshBuilder()
+    {
+        chunks = [new Chunk(this)];
+    }
 
     private Chunk Current => chunks[^1];
+
+    /// <summary>
+    /// The piece that the vertices added from now on belong to, carried in their first texture
+    /// coordinate so that the shader can fade that piece alone; 0 for none.
+    /// </summary>
+    public int Piece { get; set; }
 
     public int VertexCount => chunks.Sum(c => c.Positions.Count);
 
@@ -29,14 +40,14 @@ public sealed partial class MeshBuilder
     public void Reserve(int vertices)
     {
         if (Current.Positions.Count + vertices > MaxChunkVertices)
-            chunks.Add(new Chunk());
+            chunks.Add(new Chunk(this));
     }
 
     /// <summary>Ends the current chunk, so that what follows is drawn (or culled) separately.</summary>
     public void Split()
     {
         if (Current.Positions.Count > 0)
-            chunks.Add(new Chunk());
+            chunks.Add(new Chunk(this));
     }
 
     /// <summary>Uploads every chunk as a static mesh with the sphere that bounds it; the caller unloads them.</summary>
@@ -60,9 +71,10 @@ public sealed partial class MeshBuilder
         return ([.. c.Positions], [.. c.Normals], [.. c.Colors], [.. c.Indices]);
     }
 
-    private sealed class Chunk
+    private sealed class Chunk(MeshBuilder owner)
     {
         public List<Vector3> Positions { get; } = [];
+        public List<float> Pieces { get; } = [];
         public List<Vector3> Normals { get; } = [];
         public List<Color> Colors { get; } = [];
         public List<ushort> Indices { get; } = [];
@@ -79,6 +91,7 @@ public sealed partial class MeshBuilder
             min = Vector3.Min(min, p);
             max = Vector3.Max(max, p);
             Positions.Add(p);
+            Pieces.Add(owner.Piece);
             Normals.Add(n);
             Colors.Add(color);
         }
@@ -94,11 +107,15 @@ public sealed partial class MeshBuilder
         {
             var mesh = new Mesh(Positions.Count, Indices.Count / 3);
             mesh.AllocVertices();
+            mesh.AllocTexCoords();
             mesh.AllocNormals();
             mesh.AllocColors();
             mesh.AllocIndices();
             System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Positions).CopyTo(mesh.VerticesAs<Vector3>());
             System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Normals).CopyTo(mesh.NormalsAs<Vector3>());
+            Span<Vector2> pieces = mesh.TexCoordsAs<Vector2>();
+            for (int i = 0; i < Pieces.Count; i++)
+                pieces[i] = new Vector2(Pieces[i], 0);
             System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Colors).CopyTo(mesh.ColorsAs<Color>());
             System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Indices).CopyTo(mesh.IndicesAs<ushort>());
             Raylib.UploadMesh(ref mesh, false);

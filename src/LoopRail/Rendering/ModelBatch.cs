@@ -119,6 +119,7 @@ public sealed class ModelBatch : IDisposable
         mesh = new Mesh(Capacity, IndexCapacity / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
+        mesh.AllocTexCoords();
         mesh.AllocColors();
         mesh.AllocIndices();
         Raylib.UploadMesh(ref mesh, true);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace LoopRail.Rendering;
@@ -9,6 +10,10 @@ public static class Rgba
 
     public static Color From(uint rrggbbaa) =>
         new((byte)(rrggbbaa >> 24), (byte)(rrggbbaa >> 16), (byte)(rrggbbaa >> 8), (byte)rrggbbaa);
+
+    /// <summary>The red, green and blue of a scene colour as fractions of full, for the shader.</summary>
+    public static Vector3 Unit(uint rrggbbaa) =>
+        new((rrggbbaa >> 24) / 255f, ((rrggbbaa >> 16) & 0xFF) / 255f, ((rrggbbaa >> 8) & 0xFF) / 255f);
 
     /// <summary>Moves a colour towards white by <paramref name="amount"/> (0..1), keeping its alpha.</summary>
     public static Color Lighten(Color c, float amount) => Mix(c, Rgb(255, 255, 255, c.A), amount);

@@ -1,13 +1,14 @@
 using System.Numerics;
 using LoopRail.Engine.Core;
+using LoopRail.Engine.Visuals;
 using Raylib_cs;
 
 namespace LoopRail.Rendering;
 
 /// <summary>
-/// Draws a frame of the game: sky, ground, the static meshes of the scene, the train and what rides
-/// with it, then the HUD. It only reads the scene. Call <see cref="Draw"/> between raylib's BeginDrawing
-/// and EndDrawing.
+/// Draws a frame of the game: sky and hills, ground, the static meshes of the scene, the train and what
+/// rides with it, then the HUD. It only reads the scene. Call <see cref="Draw"/> between raylib's
+/// BeginDrawing and EndDrawing.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -17,10 +18,18 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     public const float GroundLevel = -0.1f;
 
+    // What the sight lines of the scenery fade run to, ahead of the lead car along its way.
+    private const float NearAhead = 3;
+    private const float FarAhead = 7;
+
+    private static readonly Surroundings Plain = new();
+
     private readonly GameHost host;
     private readonly LitMaterial material = new();
+    private readonly Backdrop backdrop = new();
     private readonly GroundDrawer ground = new();
     private readonly StaticScene statics = new();
+    private readonly OccluderFade fades = new();
     private readonly ModelBatch movers = new();
     private readonly ShadowBatch shadows = new();
     private readonly HudDrawer hud = new();
@@ -40,31 +49,77 @@ public sealed class SceneRenderer : IDisposable
     public void Draw()
     {
         List.Collect(host);
-        if (statics.Refresh(host, List.Statics))
+        Surroundings look = List.Surroundings ?? Plain;
+        if (statics.Refresh(host, List.Statics, look))
             hud.Prune();
 
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-        SceneCamera view = List.Camera is { } camera && List.Lens is { } lens ? SceneCamera.From(camera, lens) : SceneCamera.Overview;
-
-        Raylib.ClearBackground(SkyDrawer.Horizon);
-        SkyDrawer.Draw(view, width, height);
-
-        view.Begin(width, height);
-        material.SetView(view.Position);
-        ground.Draw(material, view.Position);
-        IReadOnlyList<BoundedMesh> meshes = statics.Meshes;
         float aspect = (float)width / Math.Max(height, 1);
-        for (int i = 0; i < meshes.Count; i++)
-        {
-            BoundedMesh m = meshes[i];
-            if (view.Sees(m.Center, m.Radius, aspect))
-                Raylib.DrawMesh(m.Mesh, material.Material, Matrix4x4.Identity);
-        }
+        SceneCamera view = List.Camera is { } camera && List.Lens is { } lens
+            ? SceneCamera.From(camera, lens, aspect)
+            : SceneCamera.Overview(aspect);
+
+        Raylib.ClearBackground(Rgba.From(look.FogColor));
+        view.Begin();
+        material.Apply(look);
+        material.SetView(view.Position);
+        backdrop.Draw(material, look, view.Position, host.Time);
+        ground.Draw(material, look, view.Position);
+        DrawStatics(view);
+        material.SetMode(ShadeMode.Lit);
         movers.Draw(List.Movers, material.Material);
+        material.SetMode(ShadeMode.Baked);
         shadows.Draw(List.Movers, material.Material);
+        material.SetMode(ShadeMode.Lit);
         SceneCamera.End();
 
         hud.Draw(List.Widgets, width, height);
+    }
+
+    private void DrawStatics(in SceneCamera view)
+    {
+        UpdateFades(view);
+        IReadOnlyList<BoundedMesh> meshes = statics.Meshes;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            bool scenery = pass == 1;
+            if (scenery && fades.Any)
+                material.SetFades(fades.Ids, fades.Levels);
+            for (int i = 0; i < meshes.Count; i++)
+            {
+                BoundedMesh m = meshes[i];
+                if (m.Scenery == scenery && view.Sees(m.Center, m.Radius))
+                    Raylib.DrawMesh(m.Mesh, material.Material, Matrix4x4.Identity);
+            }
+            if (scenery)
+                material.ClearFades();
+        }
+    }
+
+    private void UpdateFades(in SceneCamera view)
+    {
+        Span<Vector3> targets = stackalloc Vector3[4];
+        int count = 0;
+        Visual? lead = null, tail = null;
+        List<Visual> things = List.Movers;
+        for (int i = 0; i < things.Count; i++)
+        {
+            if (things[i].Kind != "car")
+                continue;
+            lead ??= things[i];
+            tail = things[i];
+        }
+        if (lead is not null)
+        {
+            Vector3 at = lead.Object.LocalToWorldPoint(lead.Center);
+            Vector3 ahead = lead.Object.Forward;
+            targets[count++] = at;
+            targets[count++] = at + ahead * NearAhead;
+            targets[count++] = at + ahead * FarAhead;
+            if (tail is not null && tail != lead)
+                targets[count++] = tail.Object.LocalToWorldPoint(tail.Center);
+        }
+        fades.Update(statics.Occluders, view.Position, targets[..count], host.DeltaTime);
     }
 
     public void Dispose()
@@ -74,6 +129,7 @@ public sealed class SceneRenderer : IDisposable
         shadows.Dispose();
         statics.Dispose();
         ground.Dispose();
+        backdrop.Dispose();
         material.Dispose();
     }
 }

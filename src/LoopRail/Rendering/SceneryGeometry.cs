@@ -5,7 +5,9 @@ using Raylib_cs;
 namespace LoopRail.Rendering;
 
 /// <summary>
-/// Scenery in its box: a tree is a trunk under two cones of its colour, standing on the object's position.
+/// Scenery in its box, standing on the object's position: the box's size is the piece's bounds, and its
+/// centre only shifts it sideways. Each kind has its own shape; pieces of one kind differ a little, by
+/// where they stand, so a row of trees is not a row of copies.
 /// </summary>
 public static class SceneryGeometry
 {
@@ -13,18 +15,67 @@ public static class SceneryGeometry
 
     public static void Add(MeshBuilder mesh, Visual v, in Matrix4x4 toWorld)
     {
-        if (v.Kind == "tree")
-            Tree(mesh, v, toWorld);
+        Vector3 foot = new(v.Center.X, 0, v.Center.Z);
+        var random = new Random(Seed(Vector3.Transform(foot, toWorld)));
+        switch (v.Kind)
+        {
+            case "tree": Pine(mesh, v, foot, toWorld); break;
+            case "oak": Oak(mesh, v, foot, toWorld, random); break;
+            case "bush": Bush(mesh, Rgba.From(v.Color), foot, v.Size, toWorld, random); break;
+            case "rock": RockGeometry.Add(mesh, Rgba.From(v.Color), foot, v.Size, toWorld, random); break;
+            case "flowers": FlowerGeometry.Patch(mesh, Rgba.From(v.Color), foot, v.Size, toWorld, random); break;
+            case "fence": FenceGeometry.Add(mesh, Rgba.From(v.Color), foot, v.Size, toWorld); break;
+            case "station": StationGeometry.Add(mesh, Rgba.From(v.Color), foot, v.Size, toWorld); break;
+        }
     }
 
-    private static void Tree(MeshBuilder mesh, Visual v, in Matrix4x4 toWorld)
+    /// <summary>A seed fixed by where a piece stands, to the centimetre.</summary>
+    public static int Seed(Vector3 at) =>
+        (int)(GrassNoise.Hash((int)float.Round(at.X * 100), (int)float.Round(at.Z * 100), 7) * int.MaxValue);
+
+    private static void Pine(MeshBuilder mesh, Visual v, Vector3 foot, in Matrix4x4 toWorld)
     {
-        // Size is the tree's bounding box and the object's position its foot, so the box's centre only shifts it sideways.
-        Vector3 foot = new(v.Center.X, 0, v.Center.Z);
         float h = v.Size.Y, r = float.Min(v.Size.X, v.Size.Z) / 2;
         Color leaves = Rgba.From(v.Color);
-        mesh.Upright(toWorld, foot, SceneRenderer.GroundLevel - 0.05f, h * 0.32f, r * 0.16f, r * 0.13f, 7, Trunk, capFrom: false, capTo: false);
-        mesh.Upright(toWorld, foot, h * 0.22f, h * 0.7f, r, 0, 9, Rgba.Darken(leaves, 0.12f));
-        mesh.Upright(toWorld, foot, h * 0.48f, h, r * 0.76f, 0, 9, Rgba.Lighten(leaves, 0.1f));
+        mesh.Upright(toWorld, foot, SceneRenderer.GroundLevel - 0.05f, h * 0.3f, r * 0.16f, r * 0.12f, 7, Trunk, capFrom: false, capTo: false);
+        // Three tiers, each a little lighter than the one below it, as the sun catches the top.
+        mesh.Upright(toWorld, foot, h * 0.16f, h * 0.58f, r, 0, 9, Rgba.Darken(leaves, 0.14f));
+        mesh.Upright(toWorld, foot, h * 0.38f, h * 0.8f, r * 0.8f, 0, 9, leaves);
+        mesh.Upright(toWorld, foot, h * 0.6f, h, r * 0.56f, 0, 9, Rgba.Lighten(leaves, 0.1f));
+    }
+
+    private static void Oak(MeshBuilder mesh, Visual v, Vector3 foot, in Matrix4x4 toWorld, Random random)
+    {
+        float h = v.Size.Y, rx = v.Size.X / 2, rz = v.Size.Z / 2;
+        Color leaves = Rgba.From(v.Color);
+        float trunkR = float.Min(rx, rz) * 0.14f;
+        mesh.Upright(toWorld, foot, SceneRenderer.GroundLevel - 0.05f, h * 0.5f, trunkR * 1.2f, trunkR * 0.8f, 7, Trunk, capFrom: false);
+        float crown = h * 0.34f;
+        var centre = foot + new Vector3(0, h - crown, 0);
+        mesh.Ball(toWorld, centre, new Vector3(rx * 0.8f, crown, rz * 0.8f), 10, _ => leaves);
+        for (int i = 0; i < 4; i++)
+        {
+            float a = float.Tau * (i + (float)random.NextDouble() * 0.5f) / 4;
+            var at = centre + new Vector3(float.Cos(a) * rx * 0.45f, -crown * (0.15f + 0.25f * (float)random.NextDouble()), float.Sin(a) * rz * 0.45f);
+            float s = 0.45f + 0.15f * (float)random.NextDouble();
+            Color c = i % 2 == 0 ? Rgba.Darken(leaves, 0.1f) : Rgba.Lighten(leaves, 0.06f);
+            mesh.Ball(toWorld, at, new Vector3(rx * s, crown * s * 1.1f, rz * s), 8, _ => c);
+        }
+    }
+
+    /// <summary>A few round clumps, lower and wider than they are tall, sitting into the ground.</summary>
+    public static void Bush(MeshBuilder mesh, Color leaves, Vector3 foot, Vector3 size, in Matrix4x4 toWorld, Random random)
+    {
+        float rx = size.X / 2, rz = size.Z / 2, h = size.Y;
+        int clumps = 3 + random.Next(2);
+        for (int i = 0; i < clumps; i++)
+        {
+            float a = float.Tau * i / clumps + (float)random.NextDouble();
+            float s = i == 0 ? 0.62f : 0.42f + 0.12f * (float)random.NextDouble();
+            float off = i == 0 ? 0 : 0.42f;
+            var at = foot + new Vector3(float.Cos(a) * rx * off, h * s * 0.75f, float.Sin(a) * rz * off);
+            Color c = i == 0 ? leaves : Rgba.Mix(leaves, i % 2 == 0 ? Rgba.Rgb(40, 90, 30) : Rgba.Rgb(170, 210, 90), 0.18f);
+            mesh.Ball(toWorld, at, new Vector3(rx * s, h * s, rz * s), 8, _ => c);
+        }
     }
 }

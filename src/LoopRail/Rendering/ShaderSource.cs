@@ -1,24 +1,46 @@
 namespace LoopRail.Rendering;
 
-/// <summary>The GLSL of the lit world: one sun, a sky-to-ground ambient, distance fog, optional ground checker.</summary>
+/// <summary>
+/// The GLSL of the world. Three ways to colour a surface (<see cref="ShadeMode"/>): lit by one sun and
+/// a sky-to-ground ambient, the same with grass patches from a noise texture, or the vertex colour as
+/// baked (sky, hills, clouds, particles). Distance haze on all three. Scenery between the camera and the
+/// train is thinned by an ordered dither: a vertex's first texture coordinate names its piece, and the
+/// pieces being faded come in as a short list of ids and amounts.
+/// </summary>
 public static class ShaderSource
 {
+    /// <summary>How many pieces of scenery can be faded at once.</summary>
+    public const int FadeSlots = 8;
+
     public const string Vertex = """
         #version 330
         in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform float fadeIds[8];
+        uniform float fadeLevels[8];
         out vec3 worldPosition;
         out vec3 worldNormal;
         out vec4 tint;
+        out float fade;
         void main()
         {
             worldPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             worldNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             tint = vertexColor;
+            fade = 0.0;
+            if (vertexTexCoord.x > 0.5)
+            {
+                for (int i = 0; i < 8; i++)
+                {
+                    if (abs(fadeIds[i] - vertexTexCoord.x) < 0.5)
+                        fade = fadeLevels[i];
+                }
+            }
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -28,7 +50,10 @@ public static class ShaderSource
         in vec3 worldPosition;
         in vec3 worldNormal;
         in vec4 tint;
+        in float fade;
+        uniform sampler2D texture0;
         uniform vec4 colDiffuse;
+        uniform int mode;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 skyAmbient;
@@ -36,36 +61,53 @@ public static class ShaderSource
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform float fogDensity;
-        uniform float checker;
         out vec4 finalColor;
 
-        // Box-filtered checker, so far tiles fade to grey instead of shimmering.
-        float checkerAt(vec2 p)
+        const float dither[16] = float[16](0.0, 8.0, 2.0, 10.0, 12.0, 4.0, 14.0, 6.0, 3.0, 11.0, 1.0, 9.0, 15.0, 7.0, 13.0, 5.0);
+
+        // Grass: broad patches, tufts and a fine grain from three channels of one tiling noise; mipmaps
+        // turn the far grain into an even tone instead of shimmer.
+        vec3 grass(vec3 base, vec2 p)
         {
-            vec2 w = fwidth(p) + 0.0001;
-            vec2 i = 2.0 * (abs(fract((p - 0.5 * w) * 0.5) - 0.5) - abs(fract((p + 0.5 * w) * 0.5) - 0.5)) / w;
-            return 0.5 - 0.5 * i.x * i.y;
+            float broad = texture(texture0, p / 41.0).r;
+            float tufts = texture(texture0, p / 7.3 + vec2(0.31, 0.17)).g;
+            float grain = texture(texture0, p / 1.3).b;
+            float v = broad * 0.5 + tufts * 0.3 + grain * 0.2;
+            vec3 c = base * mix(0.78, 1.1, v);
+            // Sunny, drier patches go yellow; the lushest go a deeper, bluer green.
+            c = mix(c, c * vec3(1.14, 1.06, 0.7), smoothstep(0.55, 0.85, broad) * 0.6);
+            return mix(c, c * vec3(0.86, 0.98, 1.08), smoothstep(0.45, 0.15, broad) * 0.5);
         }
 
         void main()
         {
-            vec3 n = normalize(worldNormal);
+            if (fade > 0.0)
+            {
+                ivec2 cell = ivec2(mod(gl_FragCoord.xy, 4.0));
+                if ((dither[cell.x + cell.y * 4] + 0.5) / 16.0 < fade)
+                    discard;
+            }
             vec3 base = tint.rgb * colDiffuse.rgb;
-            if (checker > 0.0)
-                base *= 1.0 - checker * checkerAt(worldPosition.xz / 4.0);
-
             vec3 toEye = viewPosition - worldPosition;
             float distance = length(toEye);
+            float f = distance * fogDensity;
+            float haze = 1.0 - exp(-f * f);
+            if (mode == 2)
+            {
+                finalColor = vec4(mix(base, fogColor, haze), tint.a * colDiffuse.a);
+                return;
+            }
+            if (mode == 1)
+                base = grass(base, worldPosition.xz);
+
+            vec3 n = normalize(worldNormal);
             vec3 eye = toEye / max(distance, 0.0001);
             float sun = max(dot(n, sunDirection), 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            // A soft highlight reads as glossy toy plastic without a texture.
-            float gloss = pow(max(dot(n, normalize(sunDirection + eye)), 0.0), 24.0) * 0.22 * (1.0 - checker);
+            // A soft highlight reads as glossy toy plastic without a texture; grass is matte.
+            float gloss = mode == 1 ? 0.0 : pow(max(dot(n, normalize(sunDirection + eye)), 0.0), 24.0) * 0.22;
             vec3 lit = base * (ambient + sunColor * sun) + sunColor * gloss;
-
-            float f = distance * fogDensity;
-            float fog = 1.0 - exp(-f * f);
-            finalColor = vec4(mix(lit, fogColor, fog), tint.a * colDiffuse.a);
+            finalColor = vec4(mix(lit, fogColor, haze), tint.a * colDiffuse.a);
         }
         """;
 }

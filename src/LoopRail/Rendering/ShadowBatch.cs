@@ -74,6 +74,7 @@ public sealed class ShadowBatch : IDisposable
         mesh = new Mesh(MaxShadows * Verts, MaxShadows * Rim);
         mesh.AllocVertices();
         mesh.AllocNormals();
+        mesh.AllocTexCoords();
         mesh.AllocColors();
         mesh.AllocIndices();
         mesh.NormalsAs<Vector3>().Fill(Rotations.Up);

@@ -7,24 +7,31 @@ using Raylib_cs;
 namespace LoopRail.Rendering;
 
 /// <summary>
-/// The meshes of everything that does not move (tracks, zones, scenery), built once per scene and
-/// rebuilt when the scene changes: a new build index, or a different set of visuals than it was built from.
+/// The meshes of everything that does not move (tracks, zones, scenery, the things strewn on the grass),
+/// built once per scene and rebuilt when the scene changes: a new build index, or a different set of
+/// visuals than it was built from.
 /// </summary>
 public sealed class StaticScene : IDisposable
 {
     private readonly List<GameObject> builtFrom = [];
+    private readonly List<Occluder> occluders = [];
     private List<BoundedMesh> meshes = [];
     private int buildIndex = int.MinValue;
+    private Surroundings? builtWith;
 
     public IReadOnlyList<BoundedMesh> Meshes => meshes;
 
-    /// <summary>Rebuilds when the visuals differ from the last build; true when it did.</summary>
-    public bool Refresh(GameHost host, List<Visual> statics)
+    /// <summary>The level's own pieces of scenery, each with the id its vertices carry.</summary>
+    public IReadOnlyList<Occluder> Occluders => occluders;
+
+    /// <summary>Rebuilds when the visuals or the surroundings differ from the last build; true when it did.</summary>
+    public bool Refresh(GameHost host, List<Visual> statics, Surroundings surroundings)
     {
-        if (!Changed(host, statics))
+        if (!Changed(host, statics) && ReferenceEquals(surroundings, builtWith))
             return false;
-        Rebuild(statics);
+        Rebuild(statics, surroundings);
         buildIndex = host.BuildIndex;
+        builtWith = surroundings;
         return true;
     }
 
@@ -40,12 +47,14 @@ public sealed class StaticScene : IDisposable
         return false;
     }
 
-    private void Rebuild(List<Visual> statics)
+    private void Rebuild(List<Visual> statics, Surroundings surroundings)
     {
         Unload();
         builtFrom.Clear();
+        occluders.Clear();
         var builder = new MeshBuilder();
         var tracks = new List<(TrackShape, Matrix4x4)>();
+        var scenery = new List<Visual>();
         foreach (Visual v in statics)
         {
             builtFrom.Add(v.Object);
@@ -56,20 +65,36 @@ public sealed class StaticScene : IDisposable
             TrackGeometry.Add(builder, shape, toWorld, Rgba.From(shape.Object.Get<Visual>()!.Color));
         foreach (Visual v in statics)
         {
-            Matrix4x4 toWorld = v.Object.LocalToWorld;
             switch (v.Kind)
             {
                 case "track":
                     break;
                 case "finish" or "speed" or "slow" or "ramp":
-                    ZoneGeometry.Add(builder, v, toWorld, tracks);
+                    ZoneGeometry.Add(builder, v, v.Object.LocalToWorld, tracks);
                     break;
                 default:
-                    SceneryGeometry.Add(builder, v, toWorld);
+                    scenery.Add(v);
                     break;
             }
         }
+        GroundScatter.Add(builder, surroundings, tracks, scenery);
         meshes = builder.Upload();
+
+        // The level's own scenery goes into meshes of its own, each piece tagged, so that pieces in
+        // front of the train can be thinned out without touching the track.
+        var pieces = new MeshBuilder();
+        for (int i = 0; i < scenery.Count; i++)
+        {
+            Visual v = scenery[i];
+            Matrix4x4 toWorld = v.Object.LocalToWorld;
+            pieces.Piece = i + 1;
+            SceneryGeometry.Add(pieces, v, toWorld);
+            // Round shapes fill the middle of their box; blocky ones all of it.
+            float core = v.Kind is "station" or "fence" ? 1 : 0.75f;
+            occluders.Add(Occluder.Of(i + 1, new Vector3(v.Center.X, 0, v.Center.Z), v.Size, toWorld, core));
+        }
+        foreach (BoundedMesh m in pieces.Upload())
+            meshes.Add(m with { Scenery = true });
     }
 
     private void Unload()

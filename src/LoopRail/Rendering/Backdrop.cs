@@ -1,0 +1,211 @@
+using System.Numerics;
+using LoopRail.Engine.Visuals;
+using Raylib_cs;
+
+namespace LoopRail.Rendering;
+
+/// <summary>
+/// What lies beyond the level: a sky dome with the sun and its glow, clouds, and two ranges of hills.
+/// All of it travels with the camera, so it never comes nearer, and all of it is baked in vertex colours
+/// from the scene's <see cref="Surroundings"/> once per scene: a frame costs three draws.
+/// </summary>
+public sealed class Backdrop : IDisposable
+{
+    // Inside the far plane (600) with room for the sun's disc in front of the dome.
+    private const float DomeRadius = 480;
+    private const float SunDistance = 460;
+    // About four times the real sun's width: a toy sun that reads at a glance.
+    private const float SunRadius = 17;
+    private const float NearHills = 330;
+    private const float FarHills = 420;
+    // Degrees of drift per second of game time: enough to notice on a long look, never a distraction.
+    private const float CloudDrift = 0.35f;
+
+    private Surroundings? builtFor;
+    private Mesh sky;
+    private Mesh clouds;
+    private Mesh hills;
+    private bool hasClouds;
+    private bool built;
+
+    public void Draw(LitMaterial material, Surroundings s, Vector3 eye, double time)
+    {
+        if (!ReferenceEquals(s, builtFor))
+            Build(s);
+        material.SetMode(ShadeMode.Baked);
+
+        // The sky is behind everything: drawn without depth, so the world draws over it in any order.
+        material.SetFog(0);
+        Rlgl.DisableDepthMask();
+        Raylib.DrawMesh(sky, material.Material, Place(eye, 0));
+        Rlgl.EnableDepthMask();
+
+        var ground = new Vector3(eye.X, 0, eye.Z);
+        material.SetFog(material.WorldFogDensity * 0.22f);
+        if (hasClouds)
+            Raylib.DrawMesh(clouds, material.Material, Place(ground, (float)(time * CloudDrift % 360)));
+        material.SetFog(0);
+        Raylib.DrawMesh(hills, material.Material, Place(ground, 0));
+        material.SetFog(material.WorldFogDensity);
+    }
+
+    // raylib reads matrices column by column; System.Numerics writes them row by row.
+    private static Matrix4x4 Place(Vector3 at, float yawDegrees) =>
+        Matrix4x4.Transpose(Matrix4x4.CreateRotationY(yawDegrees * float.Pi / 180) * Matrix4x4.CreateTranslation(at));
+
+    private void Build(Surroundings s)
+    {
+        Unload();
+        builtFor = s;
+        var random = new Random(s.Seed);
+        sky = Single(BuildSky(s));
+        var cloudMesh = new MeshBuilder();
+        hasClouds = BuildClouds(cloudMesh, s, random);
+        if (hasClouds)
+            clouds = Single(cloudMesh);
+        hills = Single(BuildHills(s, random));
+        built = true;
+    }
+
+    private static Mesh Single(MeshBuilder b) => b.Upload()[0].Mesh;
+
+    private static MeshBuilder BuildSky(Surroundings s)
+    {
+        var b = new MeshBuilder();
+        Color top = Rgba.From(s.SkyTop), horizon = Rgba.From(s.SkyHorizon), sunColor = Rgba.From(s.SunColor);
+        Vector3 sun = Vector3.Normalize(s.SunDirection);
+        // Dense near the horizon, where the colour changes fastest.
+        ReadOnlySpan<float> rings = [-20, -2, 2, 6, 11, 18, 27, 38, 52, 68, 90];
+        const int sides = 40;
+        Span<Vector3> low = stackalloc Vector3[sides + 1];
+        Span<Vector3> high = stackalloc Vector3[sides + 1];
+        for (int r = 0; r + 1 < rings.Length; r++)
+        {
+            for (int i = 0; i <= sides; i++)
+            {
+                low[i] = Direction(rings[r], 360f * i / sides);
+                high[i] = Direction(rings[r + 1], 360f * i / sides);
+            }
+            for (int i = 0; i < sides; i++)
+            {
+                Quad(b, low[i], low[i + 1], high[i + 1], high[i], d => SkyAt(d, top, horizon, sunColor, sun));
+            }
+        }
+        // The sun itself: a pale core inside a warm glow that fades into the sky.
+        Vector3 at = sun * SunDistance;
+        Color glow = Rgba.Lighten(sunColor, 0.3f);
+        b.Disc(at, -sun, SunRadius * 4.5f, glow with { A = 120 }, glow with { A = 0 }, 32);
+        b.Disc(at - sun * 0.5f, -sun, SunRadius * 1.6f, glow with { A = 170 }, glow with { A = 0 }, 32);
+        b.Disc(at - sun, -sun, SunRadius, Rgba.Lighten(sunColor, 0.85f), Rgba.Lighten(sunColor, 0.6f), 32);
+        return b;
+    }
+
+    private static Vector3 Direction(float elevation, float azimuth)
+    {
+        float e = elevation * float.Pi / 180, a = azimuth * float.Pi / 180;
+        return new Vector3(float.Cos(e) * float.Sin(a), float.Sin(e), float.Cos(e) * float.Cos(a));
+    }
+
+    /// <summary>A quad of the dome seen from inside, each corner with its own sky colour.</summary>
+    private static void Quad(MeshBuilder b, Vector3 d0, Vector3 d1, Vector3 d2, Vector3 d3, Func<Vector3, Color> colour)
+    {
+        b.Quad(d0 * DomeRadius, d1 * DomeRadius, d2 * DomeRadius, d3 * DomeRadius, -d0, -d1, -d2, -d3, colour(d0), colour(d1), colour(d2), colour(d3));
+    }
+
+    /// <summary>The sky's colour in a direction: horizon to zenith, warmed and brightened towards the sun.</summary>
+    public static Color SkyAt(Vector3 d, Color top, Color horizon, Color sunColor, Vector3 sun)
+    {
+        float up = float.Max(d.Y, 0);
+        Color c = Rgba.Mix(horizon, top, float.Pow(up, 0.55f));
+        float toward = float.Max(Vector3.Dot(d, sun), 0);
+        float glow = 0.45f * float.Pow(toward, 6) + 0.35f * float.Pow(toward, 40);
+        // A high sun lights the whole sky a little instead of painting a bright patch overhead.
+        glow *= 1 - 0.6f * float.Max(sun.Y, 0);
+        c = Rgba.Mix(c, Rgba.Lighten(sunColor, 0.4f), float.Min(glow, 0.85f));
+        return d.Y < 0 ? Rgba.Darken(c, float.Min(-d.Y * 0.4f, 0.1f)) : c;
+    }
+
+    private static bool BuildClouds(MeshBuilder b, Surroundings s, Random random)
+    {
+        int count = (int)float.Round(float.Clamp(s.Clouds, 0, 1) * 16);
+        if (count == 0)
+            return false;
+        Vector3 sun = Vector3.Normalize(s.SunDirection);
+        Color lit = Rgba.Mix(Rgba.Rgb(255, 255, 255), Rgba.From(s.SunColor), 0.25f);
+        Color shade = Rgba.Mix(Rgba.Rgb(255, 255, 255), Rgba.From(s.SkyTop), 0.35f);
+        shade = Rgba.Mix(shade, Rgba.From(s.SkyHorizon), 0.3f);
+        for (int k = 0; k < count; k++)
+        {
+            // Spread round the sky in even steps with some jitter, so clouds never bunch on one side.
+            float azimuth = (k + (float)random.NextDouble() * 0.7f) / count * float.Tau;
+            float distance = 230 + (float)random.NextDouble() * 150;
+            float height = 45 + (float)random.NextDouble() * 55;
+            float width = 22 + (float)random.NextDouble() * 30;
+            var centre = new Vector3(float.Sin(azimuth) * distance, height, float.Cos(azimuth) * distance);
+            var across = new Vector3(float.Cos(azimuth), 0, -float.Sin(azimuth));
+            int puffs = 4 + random.Next(4);
+            for (int p = 0; p < puffs; p++)
+            {
+                float f = puffs == 1 ? 0 : (float)p / (puffs - 1) - 0.5f;
+                float r = width * (0.32f + 0.22f * (1 - 2 * float.Abs(f))) * (0.8f + 0.4f * (float)random.NextDouble());
+                Vector3 at = centre + across * (f * width * 1.6f) + new Vector3(0, r * 0.25f * (float)random.NextDouble(), 0);
+                b.Ball(Matrix4x4.Identity, at, new Vector3(r, r * 0.55f, r * 0.8f), 10,
+                    n => Rgba.Mix(shade, lit, float.Clamp(0.55f + 0.45f * n.Y + 0.3f * Vector3.Dot(n, sun), 0, 1)));
+            }
+        }
+        return true;
+    }
+
+    private static MeshBuilder BuildHills(Surroundings s, Random random)
+    {
+        var b = new MeshBuilder();
+        Color horizon = Rgba.From(s.SkyHorizon), near = Rgba.From(s.Hills);
+        Vector3 sun = Vector3.Normalize(s.SunDirection);
+        // The far range first: drawn behind, paler, taller, as distance does to real hills.
+        Range(b, FarHills, 46, Rgba.Mix(near, horizon, 0.55f), horizon, sun, random);
+        Range(b, NearHills, 30, near, horizon, sun, random);
+        return b;
+    }
+
+    /// <summary>A ring of rolling hills at a radius: a ridge line from a few sine waves of random phase.</summary>
+    private static void Range(MeshBuilder b, float radius, float height, Color colour, Color horizon, Vector3 sun, Random random)
+    {
+        const int sides = 96;
+        var phase = new float[4];
+        for (int i = 0; i < phase.Length; i++)
+            phase[i] = (float)random.NextDouble() * float.Tau;
+        float Ridge(float a) => height * float.Max(0.08f,
+            0.45f + 0.3f * float.Sin(3 * a + phase[0]) + 0.18f * float.Sin(7 * a + phase[1]) + 0.1f * float.Sin(13 * a + phase[2]) + 0.05f * float.Sin(29 * a + phase[3]));
+        Vector3 Foot(float a) => new(float.Sin(a) * (radius + 40), SceneRenderer.GroundLevel - 1, float.Cos(a) * (radius + 40));
+        Vector3 Top(float a) => new(float.Sin(a) * radius, Ridge(a), float.Cos(a) * radius);
+        for (int i = 0; i < sides; i++)
+        {
+            float a0 = float.Tau * i / sides, a1 = float.Tau * (i + 1) / sides;
+            Vector3 f0 = Foot(a0), f1 = Foot(a1), t0 = Top(a0), t1 = Top(a1);
+            // Lit from the side the sun is on; the foot sinks into the haze of the horizon.
+            Vector3 n = Vector3.Normalize(Vector3.Cross(t1 - f0, f1 - f0));
+            if (Vector3.Dot(n, -f0) < 0)
+                n = -n;
+            float light = 0.82f + 0.25f * float.Max(Vector3.Dot(n, sun), 0) - 0.1f * float.Max(-Vector3.Dot(n, sun), 0);
+            Color top = Rgba.Mix(Scale(colour, light), horizon, 0.18f);
+            Color foot = Rgba.Mix(Scale(colour, light), horizon, 0.8f);
+            b.Quad(f0, f1, t1, t0, n, n, n, n, foot, foot, top, top);
+        }
+    }
+
+    private static Color Scale(Color c, float k) =>
+        Rgba.Rgb((int)float.Min(c.R * k, 255), (int)float.Min(c.G * k, 255), (int)float.Min(c.B * k, 255), c.A);
+
+    private void Unload()
+    {
+        if (!built)
+            return;
+        Raylib.UnloadMesh(sky);
+        if (hasClouds)
+            Raylib.UnloadMesh(clouds);
+        Raylib.UnloadMesh(hills);
+        built = false;
+    }
+
+    public void Dispose() => Unload();
+}
