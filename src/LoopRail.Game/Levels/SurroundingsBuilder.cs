@@ -15,13 +15,13 @@ public static class SurroundingsBuilder
     public const string Name = "surroundings";
     public const string StationName = "station";
 
-    /// <summary>The station's footprint: deep enough for a platform and a shelter, long enough for a few cars.</summary>
-    public static readonly Vector3 StationSize = new(2.4f, 3.2f, 7f);
+    /// <summary>The station's footprint at the train's toy scale: deep enough for a platform and a shelter, long enough for a few cars.</summary>
+    public static readonly Vector3 StationSize = new(1.8f, 1.5f, 6f);
 
     // The platform's edge clears the sleepers and the car's side by a hand's width.
-    private const float PlatformGap = 0.62f;
-    // The lead car stands near the station's front end, so the shelter is behind it and the way out is clear.
-    private const float AheadOfStart = -1.8f;
+    private const float PlatformGap = 0.42f;
+    // The lead car stands near the station's front end, so the train waits along the platform.
+    private const float AheadOfStart = 1.2f;
 
     public static void Build(GameHost host, LevelData level, TrackShape firstTrack)
     {
@@ -76,8 +76,8 @@ public static class SurroundingsBuilder
         Vector3 right = Vector3.Cross(Rotations.Up, along);
         float side = Vector3.Dot(right, level.Camera.Position - start) > 0 ? -1 : 1;
         Vector3 foot = new Vector3(start.X, 0, start.Z)
-            + right * (side * (PlatformGap + StationSize.X / 2) * track.Width)
-            + along * (StationSize.Z / 2 + AheadOfStart);
+            + right * (side * (PlatformGap * track.Width + StationSize.X / 2))
+            + along * (AheadOfStart - StationSize.Z / 2);
         var o = new GameObject(StationName)
         {
             LocalPosition = foot,

@@ -1,13 +1,15 @@
 using System.Numerics;
-using Raylib_cs;
-using static LoopRail.Rendering.ToyModel;
 using LoopRail.Engine.Spatial;
+using static LoopRail.Rendering.ToyModel;
 
 namespace LoopRail.Rendering;
 
 /// <summary>
-/// An open-topped toy car filling its box: a tub with a bonnet and a boot, a seat, a windscreen,
-/// bumpers, headlights and four wheels whose bottoms are the box's bottom. Forward is +z.
+/// A toy coaster car in its box, forward +z, the box's bottom on the rails' tops: four wheels on the
+/// rails, a deep tub with a seat whose cushion is where a driver's box starts, a low nose in front and
+/// a raised tail behind, so that in a train the nose of the car behind slips under the tail of the car
+/// ahead. Brackets outside the wheels reach round the rails' outer lips with a roller under each, which
+/// is what holds a coaster car on its track upside down.
 /// </summary>
 public static class CarShape
 {
@@ -16,66 +18,86 @@ public static class CarShape
         var b = new MeshBuilder();
         Matrix4x4 id = Matrix4x4.Identity;
         float hx = size.X / 2, hy = size.Y / 2, hz = size.Z / 2, h = size.Y;
-        float floor = -hy + h * 0.22f, rim = -hy + h * 0.64f;
-        float wall = size.X * 0.07f;
+        float bottom = -hy;
+        float r = h * 0.27f;
+        float tubX = hx * 0.86f, wall = size.X * 0.07f;
+        float floor = bottom + h * 0.2f, top = bottom + h * 0.97f;
+        float tailFrom = -hz * 0.36f, noseFrom = hz * 0.3f;
+        float tailBottom = bottom + h * 0.5f;
 
-        Wheels(b, size);
+        // Floor pan between the wheels, just over the rails.
+        b.Box(id, new(-hx * 0.68f, bottom + h * 0.07f, -hz * 0.84f), new(hx * 0.68f, floor, hz * 0.84f), Mark(Part.Dark));
 
-        // The tub: floor, two side walls, bonnet in front and boot behind; open between them.
-        float bodyX = hx * 0.86f;
-        b.Box(id, new(-bodyX, -hy + h * 0.18f, -hz * 0.95f), new(bodyX, floor + h * 0.06f, hz * 0.95f), Mark(Part.Paint));
-        b.Box(id, new(-bodyX, floor, -hz * 0.95f), new(-bodyX + wall, rim, hz * 0.95f), Mark(Part.Paint));
-        b.Box(id, new(bodyX - wall, floor, -hz * 0.95f), new(bodyX, rim, hz * 0.95f), Mark(Part.Paint));
-        b.Box(id, new(-bodyX, floor, hz * 0.3f), new(bodyX, rim, hz * 0.95f), Mark(Part.Paint));
-        b.Box(id, new(-bodyX, floor, -hz * 0.95f), new(bodyX, rim - h * 0.04f, -hz * 0.62f), Mark(Part.Paint));
-        // A light stripe along the top of the tub, as on a tin toy.
-        b.Box(id, new(-bodyX - 0.004f, rim - h * 0.1f, -hz * 0.95f), new(-bodyX + wall * 0.5f, rim - h * 0.03f, hz * 0.95f), Mark(Part.Trim));
-        b.Box(id, new(bodyX - wall * 0.5f, rim - h * 0.1f, -hz * 0.95f), new(bodyX + 0.004f, rim - h * 0.03f, hz * 0.95f), Mark(Part.Trim));
+        // The tub: floor, sides and a dashboard in front; open on top.
+        b.Box(id, new(-tubX, floor, tailFrom), new(tubX, floor + h * 0.08f, noseFrom), Mark(Part.Paint));
+        b.Box(id, new(-tubX, floor, tailFrom), new(-tubX + wall, top, noseFrom), Mark(Part.Paint));
+        b.Box(id, new(tubX - wall, floor, tailFrom), new(tubX, top, noseFrom), Mark(Part.Paint));
+        b.Box(id, new(-tubX, floor, noseFrom - hz * 0.1f), new(tubX, bottom + h * 0.82f, noseFrom), Mark(Part.Paint));
+        // A light stripe along the top of each side, as on a tin toy.
+        b.Box(id, new(-tubX - 0.004f, top - h * 0.12f, tailFrom), new(-tubX + wall * 0.5f, top - h * 0.04f, noseFrom), Mark(Part.Trim));
+        b.Box(id, new(tubX - wall * 0.5f, top - h * 0.12f, tailFrom), new(tubX + 0.004f, top - h * 0.04f, noseFrom), Mark(Part.Trim));
 
-        // Seat with its back, behind the middle where a driver sits.
-        b.Box(id, new(-bodyX + wall, floor, -hz * 0.5f), new(bodyX - wall, floor + h * 0.2f, -hz * 0.05f), Mark(Part.Seat));
-        b.Box(id, new(-bodyX + wall, floor, -hz * 0.62f), new(bodyX - wall, rim + h * 0.08f, -hz * 0.5f), Mark(Part.Seat));
+        // The tail stands clear of the rails, high enough for the next car's nose to pass under it.
+        b.Box(id, new(-tubX, tailBottom, -hz), new(tubX, top, tailFrom), Mark(Part.Paint));
+        b.Box(id, new(-tubX - 0.004f, top - h * 0.12f, -hz), new(tubX + 0.004f, top - h * 0.04f, tailFrom), Mark(Part.Trim));
+        b.Box(id, new(-hx * 0.6f, tailBottom + h * 0.1f, -hz - 0.006f), new(-hx * 0.25f, tailBottom + h * 0.22f, -hz), Mark(Part.Light));
+        b.Box(id, new(hx * 0.25f, tailBottom + h * 0.1f, -hz - 0.006f), new(hx * 0.6f, tailBottom + h * 0.22f, -hz), Mark(Part.Light));
 
-        // Windscreen: a thin pane standing on the bonnet's back edge, leaning back.
+        // Seat: a cushion whose top is where a driver's box begins, and a tall back with a headrest.
+        float cushion = bottom + h * 0.875f;
+        b.Box(id, new(-tubX + wall, floor, tailFrom), new(tubX - wall, cushion, hz * 0.02f), Mark(Part.Seat));
+        b.Box(id, new(-tubX + wall, floor, tailFrom), new(tubX - wall, top + h * 0.22f, tailFrom + hz * 0.1f), Mark(Part.Seat));
+        b.Box(id, new(-tubX * 0.55f, top + h * 0.22f, tailFrom), new(tubX * 0.55f, top + h * 0.38f, tailFrom + hz * 0.1f), Mark(Part.Seat));
+
+        // The nose: low and narrower than the tub, with a bumper and headlights.
+        float noseTop = bottom + h * 0.46f, noseX = hx * 0.64f;
+        b.Box(id, new(-noseX, floor, noseFrom), new(noseX, noseTop, hz * 0.95f), Mark(Part.Paint));
+        b.Box(id, new(-noseX * 1.05f, floor, hz * 0.95f), new(noseX * 1.05f, floor + h * 0.16f, hz), Mark(Part.Dark));
+        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            float x0 = side * noseX * 0.35f, x1 = side * noseX * 0.8f;
+            b.Box(id, new(float.Min(x0, x1), noseTop - h * 0.14f, hz * 0.95f), new(float.Max(x0, x1), noseTop - h * 0.04f, hz * 0.97f), Mark(Part.Light));
+        }
+
+        // Windscreen: a thin pane on the dashboard, leaning back.
+        float screenZ = noseFrom - hz * 0.05f;
         Span<Vector3> pane =
         [
-            new(-bodyX * 0.9f, rim, hz * 0.3f), new(bodyX * 0.9f, rim, hz * 0.3f),
-            new(bodyX * 0.9f, hy, hz * 0.18f), new(-bodyX * 0.9f, hy, hz * 0.18f),
+            new(-tubX * 0.9f, bottom + h * 0.82f, screenZ), new(tubX * 0.9f, bottom + h * 0.82f, screenZ),
+            new(tubX * 0.9f, top + h * 0.24f, screenZ - hz * 0.16f), new(-tubX * 0.9f, top + h * 0.24f, screenZ - hz * 0.16f),
         ];
         Vector3 lean = Vector3.Normalize(Vector3.Cross(pane[1] - pane[0], pane[3] - pane[0]));
         b.Quad(pane[0], pane[1], pane[2], pane[3], lean, Mark(Part.Glass));
         b.Quad(pane[0], pane[1], pane[2], pane[3], -lean, Mark(Part.Glass));
 
-        b.Box(id, new(-hx * 0.8f, -hy + h * 0.2f, hz * 0.95f), new(hx * 0.8f, -hy + h * 0.36f, hz), Mark(Part.Dark));
-        b.Box(id, new(-hx * 0.8f, -hy + h * 0.2f, -hz), new(hx * 0.8f, -hy + h * 0.36f, -hz * 0.95f), Mark(Part.Dark));
-        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
-        {
-            float x0 = side * hx * 0.42f, x1 = side * hx * 0.7f;
-            b.Box(id, new(float.Min(x0, x1), rim - h * 0.2f, hz * 0.95f), new(float.Max(x0, x1), rim - h * 0.06f, hz * 0.975f), Mark(Part.Light));
-        }
+        Wheels(b, size, r, [hz * 0.56f, -hz * 0.3f]);
         return new ToyModel(size, b);
     }
 
-    private static void Wheels(MeshBuilder b, Vector3 size)
+    private static void Wheels(MeshBuilder b, Vector3 size, float radius, ReadOnlySpan<float> axles)
     {
-        float hx = size.X / 2, hy = size.Y / 2, hz = size.Z / 2;
-        float radius = size.Y * 0.3f;
-        float y = -hy + radius, z = hz * 0.6f;
+        float hx = size.X / 2, hy = size.Y / 2;
+        float y = -hy + radius;
         Span<Vector3> hub = stackalloc Vector3[6];
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            foreach (float end in (ReadOnlySpan<float>)[-1f, 1f])
+            foreach (float z in axles)
             {
-                var inner = new Vector3(side * (hx - size.X * 0.14f), y, end * z);
-                var outer = new Vector3(side * hx, y, end * z);
-                // The inner end of a wheel is inside the body, so it is left open.
-                b.Round(Matrix4x4.Identity, inner, outer, Rotations.Up, Vector3.UnitZ, radius, radius, 8, Mark(Part.Dark), capFrom: false);
+                var inner = new Vector3(side * (hx - size.X * 0.14f), y, z);
+                var outer = new Vector3(side * hx, y, z);
+                b.Round(Matrix4x4.Identity, inner, outer, Rotations.Up, Vector3.UnitZ, radius, radius, 10, Mark(Part.Dark));
                 for (int i = 0; i < hub.Length; i++)
                 {
                     float t = float.Tau * i / hub.Length;
                     hub[i] = outer + new Vector3(side * 0.004f, float.Cos(t) * radius * 0.45f, float.Sin(t) * radius * 0.45f);
                 }
                 b.Fan(hub, new Vector3(side, 0, 0), Mark(Part.Hub));
+
+                // A bracket outside the wheel hugs the rail and carries a small roller under the rail's outer lip.
+                float x0 = side * (hx + 0.006f), x1 = side * (hx + 0.026f);
+                b.Box(Matrix4x4.Identity, new(float.Min(x0, x1), -hy - 0.085f, z - 0.02f), new(float.Max(x0, x1), y + radius * 0.2f, z + 0.02f), Mark(Part.Hub));
+                var roller = new Vector3(side * (hx - 0.022f), -hy - 0.072f, z);
+                b.Round(Matrix4x4.Identity, roller, new Vector3(side * (hx + 0.006f), roller.Y, z), Rotations.Up, Vector3.UnitZ, 0.02f, 0.02f, 6, Mark(Part.Dark), capFrom: false);
             }
         }
     }

@@ -23,7 +23,8 @@ public sealed class ModelBatch : IDisposable
     private readonly List<ToyModel?> lineUp = new(128);
     private readonly List<Color> paints = new(128);
 
-    public unsafe void Draw(List<Visual> things, Material material)
+    /// <param name="carScale">How big the car in each train slot is drawn, for new cars popping on.</param>
+    public unsafe void Draw(List<Visual> things, Material material, Func<int, float> carScale)
     {
         if (things.Count == 0)
             return;
@@ -48,7 +49,9 @@ public sealed class ModelBatch : IDisposable
                 overflowed = true;
             }
 
-            Color paint = v.Kind == "car" ? CarPalette.For(cars++, v.Color) : Rgba.From(v.Color);
+            bool car = v.Kind == "car";
+            float scale = car ? carScale(cars) : 1;
+            Color paint = car ? CarPalette.For(cars++, v.Color) : Rgba.From(v.Color);
             // After an overflow the buffers are reused from the start, so nothing in them can be trusted.
             bool sameModel = !overflowed && slot < lineUp.Count && ReferenceEquals(lineUp[slot], model);
             if (!sameModel)
@@ -66,7 +69,7 @@ public sealed class ModelBatch : IDisposable
                 paintChanged = true;
             }
 
-            Matrix4x4 toWorld = Matrix4x4.CreateScale(v.Size / model.Size) * Matrix4x4.CreateTranslation(v.Center) * v.Object.LocalToWorld;
+            Matrix4x4 toWorld = Matrix4x4.CreateScale(v.Size / model.Size * scale) * Matrix4x4.CreateTranslation(v.Center) * RidePose.Of(v.Object);
             for (int i = 0; i < model.VertexCount; i++)
             {
                 positions[vertices + i] = Vector3.Transform(model.Positions[i], toWorld);

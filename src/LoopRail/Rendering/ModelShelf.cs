@@ -18,6 +18,7 @@ public sealed class ModelShelf
         {
             "car" => CarShape.Build(v.Size),
             "driver" => FigureShape.Build(v.Size),
+            "undercarriage" => UndercarriageShape.Build(v.Size),
             _ => BlockShape.Build(v.Size),
         };
         models.Add(v.Kind, model);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LoopRail.Engine.Core;
+using LoopRail.Effects;
 using LoopRail.Engine.Visuals;
 using Raylib_cs;
 
@@ -32,11 +33,18 @@ public sealed class SceneRenderer : IDisposable
     private readonly OccluderFade fades = new();
     private readonly ModelBatch movers = new();
     private readonly ShadowBatch shadows = new();
+    private readonly ParticleBatch particles = new();
+    private readonly FloatingTextDrawer floaters = new();
     private readonly HudDrawer hud = new();
+    private readonly RideEffects? effects;
+    private readonly Func<int, float> carScale;
 
-    public SceneRenderer(GameHost host)
+    /// <param name="effects">What the ride's moments look like; null draws the scene without them.</param>
+    public SceneRenderer(GameHost host, RideEffects? effects = null)
     {
         this.host = host;
+        this.effects = effects;
+        carScale = effects is null ? _ => 1 : effects.CarScale;
     }
 
     public DrawList List { get; } = new();
@@ -56,7 +64,7 @@ public sealed class SceneRenderer : IDisposable
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         float aspect = (float)width / Math.Max(height, 1);
         SceneCamera view = List.Camera is { } camera && List.Lens is { } lens
-            ? SceneCamera.From(camera, lens, aspect)
+            ? SceneCamera.From(camera, lens, aspect, effects?.ViewWiden ?? 0, effects?.ViewNudge ?? Vector3.Zero)
             : SceneCamera.Overview(aspect);
 
         Raylib.ClearBackground(Rgba.From(look.FogColor));
@@ -67,12 +75,16 @@ public sealed class SceneRenderer : IDisposable
         ground.Draw(material, look, view.Position);
         DrawStatics(view);
         material.SetMode(ShadeMode.Lit);
-        movers.Draw(List.Movers, material.Material);
+        movers.Draw(List.Movers, material.Material, carScale);
         material.SetMode(ShadeMode.Baked);
-        shadows.Draw(List.Movers, material.Material);
+        shadows.Draw(List.Movers, material.Material, carScale);
+        if (effects is not null)
+            particles.Draw(effects.Particles.Live, view, material.Material);
         material.SetMode(ShadeMode.Lit);
         SceneCamera.End();
 
+        if (effects is not null)
+            floaters.Draw(effects.Texts, view, hud.Font.Font, width, height);
         hud.Draw(List.Widgets, width, height);
     }
 
@@ -127,6 +139,7 @@ public sealed class SceneRenderer : IDisposable
         hud.Dispose();
         movers.Dispose();
         shadows.Dispose();
+        particles.Dispose();
         statics.Dispose();
         ground.Dispose();
         backdrop.Dispose();

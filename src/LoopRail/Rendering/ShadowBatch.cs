@@ -23,18 +23,21 @@ public sealed class ShadowBatch : IDisposable
     private Mesh mesh;
     private bool allocated;
 
-    public unsafe void Draw(List<Visual> movers, Material material)
+    public unsafe void Draw(List<Visual> movers, Material material, Func<int, float> carScale)
     {
         if (!allocated)
             Allocate();
         Span<Vector3> positions = mesh.VerticesAs<Vector3>();
         Span<Color> colors = mesh.ColorsAs<Color>();
-        int count = 0;
+        int count = 0, cars = 0;
         float y = SceneRenderer.GroundLevel + Lift;
         for (int t = 0; t < movers.Count && count < MaxShadows; t++)
         {
             Visual v = movers[t];
             if (v.Kind != "car")
+                continue;
+            float scale = carScale(cars++);
+            if (scale <= 0)
                 continue;
             Vector3 at = v.Object.LocalToWorldPoint(v.Center);
             Vector3 forward = v.Object.Forward;
@@ -50,7 +53,7 @@ public sealed class ShadowBatch : IDisposable
             for (int i = 0; i < Rim; i++)
             {
                 float a = float.Tau * i / Rim;
-                positions[o + 1 + i] = positions[o] + flat * (float.Cos(a) * v.Size.Z * 0.7f) + side * (float.Sin(a) * v.Size.X * 1.1f);
+                positions[o + 1 + i] = positions[o] + flat * (float.Cos(a) * v.Size.Z * 0.7f * scale) + side * (float.Sin(a) * v.Size.X * 1.1f * scale);
                 colors[o + 1 + i] = Rgba.Rgb(0, 0, 0, 0);
             }
             count++;

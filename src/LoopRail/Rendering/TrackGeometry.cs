@@ -18,7 +18,9 @@ public static class TrackGeometry
     private const float RailOffset = 0.22f;
     private const float RailHalfWidth = 0.026f;
     internal const float RailDepth = 0.05f;
-    private const float SleeperHalfSpan = 0.36f;
+    // Sleepers end under the middle of the rails, leaving the rails' outer lips free for the rollers
+    // that hold a car on the track.
+    private const float SleeperHalfSpan = 0.215f;
     private const float SleeperDepth = 0.035f;
     private const float SleeperHalfLength = 0.065f;
     // Frames come every 0.25 m: a sleeper every second frame, a pillar about every 4 m.
@@ -111,8 +113,8 @@ public static class TrackGeometry
         if (top.Y < PillarMinHeight || up.Y < 0.55f)
             return;
         Matrix4x4 frame = FrameMatrix(f) * toWorld;
-        mesh.Box(frame, new Vector3(-SleeperHalfSpan * w * 0.8f, -RailDepth - SleeperDepth - 0.05f, -0.06f),
-            new Vector3(SleeperHalfSpan * w * 0.8f, -RailDepth - SleeperDepth, 0.06f), color);
+        mesh.Box(frame, new Vector3(-SleeperHalfSpan * w * 0.85f, -RailDepth - SleeperDepth - 0.05f, -0.06f),
+            new Vector3(SleeperHalfSpan * w * 0.85f, -RailDepth - SleeperDepth, 0.06f), color);
         float ground = SceneRenderer.GroundLevel;
         mesh.Box(Matrix4x4.Identity, new Vector3(top.X - 0.06f, ground, top.Z - 0.06f), new Vector3(top.X + 0.06f, top.Y - 0.04f, top.Z + 0.06f), color);
         mesh.Box(Matrix4x4.Identity, new Vector3(top.X - 0.17f, ground, top.Z - 0.17f), new Vector3(top.X + 0.17f, ground + 0.1f, top.Z + 0.17f), Rgba.Darken(color, 0.25f));

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using LoopRail.Cli;
+using LoopRail.Effects;
 using LoopRail.Engine.Core;
 using LoopRail.Game.Flow;
 using LoopRail.Rendering;
@@ -88,7 +89,11 @@ public sealed partial class GameWindow
         if (options.Train > 0)
             host.Add(new GameObject("trainSeed")).Add(new TrainSeed(options.Train));
 
-        renderer = new SceneRenderer(host);
+        var effects = new RideEffects();
+        var effectsObject = new GameObject("rideEffects");
+        effectsObject.KeepAcrossLoads();
+        host.Add(effectsObject).Add(effects);
+        renderer = new SceneRenderer(host, effects);
         if (!renderer.IsLit)
             session.Log.Info("renderer: the lit shader did not compile; drawing unlit");
         if (renderer.FontPath is null)
