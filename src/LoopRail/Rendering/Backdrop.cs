@@ -127,7 +127,7 @@ public sealed class Backdrop : IDisposable
 
     private static bool BuildClouds(MeshBuilder b, Surroundings s, Random random)
     {
-        int count = (int)float.Round(float.Clamp(s.Clouds, 0, 1) * 16);
+        int count = (int)float.Round(float.Clamp(s.Clouds, 0, 1) * 14);
         if (count == 0)
             return false;
         Vector3 sun = Vector3.Normalize(s.SunDirection);
@@ -149,7 +149,7 @@ public sealed class Backdrop : IDisposable
                 float f = puffs == 1 ? 0 : (float)p / (puffs - 1) - 0.5f;
                 float r = width * (0.32f + 0.22f * (1 - 2 * float.Abs(f))) * (0.8f + 0.4f * (float)random.NextDouble());
                 Vector3 at = centre + across * (f * width * 1.6f) + new Vector3(0, r * 0.25f * (float)random.NextDouble(), 0);
-                b.Ball(Matrix4x4.Identity, at, new Vector3(r, r * 0.55f, r * 0.8f), 10,
+                b.Ball(Matrix4x4.Identity, at, new Vector3(r, r * 0.55f, r * 0.8f), 7,
                     n => Rgba.Mix(shade, lit, float.Clamp(0.55f + 0.45f * n.Y + 0.3f * Vector3.Dot(n, sun), 0, 1)));
             }
         }

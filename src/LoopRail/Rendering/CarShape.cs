@@ -8,8 +8,8 @@ namespace LoopRail.Rendering;
 /// A toy coaster car in its box, forward +z, the box's bottom on the rails' tops: four wheels on the
 /// rails, a deep tub with a seat whose cushion is where a driver's box starts, a low nose in front and
 /// a raised tail behind, so that in a train the nose of the car behind slips under the tail of the car
-/// ahead. Brackets outside the wheels reach round the rails' outer lips with a roller under each, which
-/// is what holds a coaster car on its track upside down.
+/// ahead. Only what shows from a chasing camera is built: a train is many copies, and every vertex
+/// costs on a software renderer.
 /// </summary>
 public static class CarShape
 {
@@ -25,39 +25,24 @@ public static class CarShape
         float tailFrom = -hz * 0.36f, noseFrom = hz * 0.3f;
         float tailBottom = bottom + h * 0.5f;
 
-        // Floor pan between the wheels, just over the rails.
-        b.Box(id, new(-hx * 0.68f, bottom + h * 0.07f, -hz * 0.84f), new(hx * 0.68f, floor, hz * 0.84f), Mark(Part.Dark));
-
         // The tub: floor, sides and a dashboard in front; open on top.
         b.Box(id, new(-tubX, floor, tailFrom), new(tubX, floor + h * 0.08f, noseFrom), Mark(Part.Paint));
         b.Box(id, new(-tubX, floor, tailFrom), new(-tubX + wall, top, noseFrom), Mark(Part.Paint));
         b.Box(id, new(tubX - wall, floor, tailFrom), new(tubX, top, noseFrom), Mark(Part.Paint));
         b.Box(id, new(-tubX, floor, noseFrom - hz * 0.1f), new(tubX, bottom + h * 0.82f, noseFrom), Mark(Part.Paint));
-        // A light stripe along the top of each side, as on a tin toy.
-        b.Box(id, new(-tubX - 0.004f, top - h * 0.12f, tailFrom), new(-tubX + wall * 0.5f, top - h * 0.04f, noseFrom), Mark(Part.Trim));
-        b.Box(id, new(tubX - wall * 0.5f, top - h * 0.12f, tailFrom), new(tubX + 0.004f, top - h * 0.04f, noseFrom), Mark(Part.Trim));
 
         // The tail stands clear of the rails, high enough for the next car's nose to pass under it.
         b.Box(id, new(-tubX, tailBottom, -hz), new(tubX, top, tailFrom), Mark(Part.Paint));
-        b.Box(id, new(-tubX - 0.004f, top - h * 0.12f, -hz), new(tubX + 0.004f, top - h * 0.04f, tailFrom), Mark(Part.Trim));
-        b.Box(id, new(-hx * 0.6f, tailBottom + h * 0.1f, -hz - 0.006f), new(-hx * 0.25f, tailBottom + h * 0.22f, -hz), Mark(Part.Light));
-        b.Box(id, new(hx * 0.25f, tailBottom + h * 0.1f, -hz - 0.006f), new(hx * 0.6f, tailBottom + h * 0.22f, -hz), Mark(Part.Light));
 
-        // Seat: a cushion whose top is where a driver's box begins, and a tall back with a headrest.
+        // Seat: a cushion whose top is where a driver's box begins, and a tall back.
         float cushion = bottom + h * 0.875f;
         b.Box(id, new(-tubX + wall, floor, tailFrom), new(tubX - wall, cushion, hz * 0.02f), Mark(Part.Seat));
         b.Box(id, new(-tubX + wall, floor, tailFrom), new(tubX - wall, top + h * 0.22f, tailFrom + hz * 0.1f), Mark(Part.Seat));
-        b.Box(id, new(-tubX * 0.55f, top + h * 0.22f, tailFrom), new(tubX * 0.55f, top + h * 0.38f, tailFrom + hz * 0.1f), Mark(Part.Seat));
 
-        // The nose: low and narrower than the tub, with a bumper and headlights.
+        // The nose: low and narrower than the tub; lighter on top, as a tin toy's pressed bonnet.
         float noseTop = bottom + h * 0.46f, noseX = hx * 0.64f;
-        b.Box(id, new(-noseX, floor, noseFrom), new(noseX, noseTop, hz * 0.95f), Mark(Part.Paint));
-        b.Box(id, new(-noseX * 1.05f, floor, hz * 0.95f), new(noseX * 1.05f, floor + h * 0.16f, hz), Mark(Part.Dark));
-        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
-        {
-            float x0 = side * noseX * 0.35f, x1 = side * noseX * 0.8f;
-            b.Box(id, new(float.Min(x0, x1), noseTop - h * 0.14f, hz * 0.95f), new(float.Max(x0, x1), noseTop - h * 0.04f, hz * 0.97f), Mark(Part.Light));
-        }
+        b.Box(id, new(-noseX, floor, noseFrom), new(noseX, noseTop, hz), Mark(Part.Paint));
+        b.Box(id, new(-noseX * 0.6f, noseTop, noseFrom), new(noseX * 0.6f, noseTop + h * 0.04f, hz * 0.9f), Mark(Part.Trim));
 
         // Windscreen: a thin pane on the dashboard, leaning back.
         float screenZ = noseFrom - hz * 0.05f;
@@ -85,7 +70,8 @@ public static class CarShape
             {
                 var inner = new Vector3(side * (hx - size.X * 0.14f), y, z);
                 var outer = new Vector3(side * hx, y, z);
-                b.Round(Matrix4x4.Identity, inner, outer, Rotations.Up, Vector3.UnitZ, radius, radius, 10, Mark(Part.Dark));
+                // The inner end of a wheel faces the body, so it is left open.
+                b.Round(Matrix4x4.Identity, inner, outer, Rotations.Up, Vector3.UnitZ, radius, radius, 7, Mark(Part.Dark), capFrom: false);
                 for (int i = 0; i < hub.Length; i++)
                 {
                     float t = float.Tau * i / hub.Length;
@@ -93,11 +79,6 @@ public static class CarShape
                 }
                 b.Fan(hub, new Vector3(side, 0, 0), Mark(Part.Hub));
 
-                // A bracket outside the wheel hugs the rail and carries a small roller under the rail's outer lip.
-                float x0 = side * (hx + 0.006f), x1 = side * (hx + 0.026f);
-                b.Box(Matrix4x4.Identity, new(float.Min(x0, x1), -hy - 0.085f, z - 0.02f), new(float.Max(x0, x1), y + radius * 0.2f, z + 0.02f), Mark(Part.Hub));
-                var roller = new Vector3(side * (hx - 0.022f), -hy - 0.072f, z);
-                b.Round(Matrix4x4.Identity, roller, new Vector3(side * (hx + 0.006f), roller.Y, z), Rotations.Up, Vector3.UnitZ, 0.02f, 0.02f, 6, Mark(Part.Dark), capFrom: false);
             }
         }
     }

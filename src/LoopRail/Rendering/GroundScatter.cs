@@ -8,21 +8,27 @@ namespace LoopRail.Rendering;
 /// <summary>
 /// The small things strewn over the grass around a level: tufts, flowers, pebbles and now and then a
 /// bush. Placed once per scene from the surroundings' seed, never on or beside a track nor under a
-/// station, and cut into square blocks so that each block is skipped when out of view.
+/// station, and cut into square blocks so that each block is skipped when out of view or far away.
+/// Each thing is a handful of triangles: there are many, and every vertex costs on a software renderer.
 /// </summary>
 public static class GroundScatter
 {
     // One thing per this many square metres at a scatter of 1: lively without hiding the grass.
-    private const float AreaPerItem = 22;
+    private const float AreaPerItem = 26;
     private const float Margin = 45;
-    private const float Block = 48;
+    private const float Block = 30;
+
+    /// <summary>Past this many metres the strewn things are a pixel or two and lost in the haze: not drawn.</summary>
+    public const float DrawDistance = 38;
     private const float Cell = 1.5f;
     // Nothing closer to a track's centre line than this, so no tuft pokes through the sleepers or the car.
     private const float TrackClearance = 2.2f;
     private const float BushClearance = 5f;
 
     private static readonly Color Tuft = Rgba.Rgb(70, 140, 52, 255);
-    private static readonly Color Pebble = Rgba.Rgb(168, 162, 150, 255);
+    private static readonly Color Stone = Rgba.Rgb(168, 162, 150, 255);
+    private static readonly Color Stem = Rgba.Rgb(62, 128, 48, 255);
+    private static readonly Color Eye = Rgba.Rgb(255, 206, 60, 255);
 
     public static void Add(MeshBuilder mesh, Surroundings s, IReadOnlyList<(TrackShape Shape, Matrix4x4 ToWorld)> tracks, IReadOnlyList<Visual> scenery)
     {
@@ -79,11 +85,11 @@ public static class GroundScatter
             if (kind < 55)
                 Tufts(mesh, at, 0.18f + 0.16f * size, itemRandom);
             else if (kind < 82)
-                FlowerGeometry.One(mesh, at, 0.16f + 0.14f * size, Petals(kind), id);
+                Flower(mesh, at, 0.16f + 0.14f * size, Petals(kind), itemRandom);
             else if (kind < 94)
-                RockGeometry.Add(mesh, Pebble, at, new Vector3(0.2f + 0.3f * size, 0.12f + 0.16f * size, 0.2f + 0.25f * size), id, itemRandom);
+                Pebble(mesh, at, 0.1f + 0.14f * size, itemRandom);
             else
-                SceneryGeometry.Bush(mesh, Rgba.Rgb(84, 150, 62), at, new Vector3(0.7f + 0.6f * size, 0.5f + 0.4f * size, 0.7f + 0.5f * size), id, itemRandom);
+                Shrub(mesh, at, 0.35f + 0.3f * size, itemRandom);
         }
         mesh.Split();
     }
@@ -96,19 +102,73 @@ public static class GroundScatter
         _ => Rgba.Rgb(150, 120, 235),
     };
 
-    /// <summary>Three or four blades leaning out from a point: thin cones darker than the lawn.</summary>
+    /// <summary>Three blades leaning out from a point: flat, two-sided, darker than the lawn.</summary>
     private static void Tufts(MeshBuilder mesh, Vector3 at, float height, Random random)
     {
-        int blades = 3 + random.Next(2);
         float y0 = SceneRenderer.GroundLevel - 0.02f;
-        for (int i = 0; i < blades; i++)
+        for (int i = 0; i < 3; i++)
         {
-            float a = float.Tau * i / blades + (float)random.NextDouble();
-            var lean = new Vector3(float.Cos(a), 0, float.Sin(a)) * (height * 0.35f);
+            float a = float.Tau * i / 3 + (float)random.NextDouble();
+            var lean = new Vector3(float.Cos(a), 0, float.Sin(a));
+            var side = new Vector3(-lean.Z, 0, lean.X) * 0.03f;
             var foot = at + new Vector3(0, y0, 0);
-            var tip = foot + lean + new Vector3(0, height * (0.7f + 0.3f * (float)random.NextDouble()), 0);
-            mesh.Round(Matrix4x4.Identity, foot, tip, Vector3.UnitX, Vector3.UnitZ, 0.035f, 0, 3, Rgba.Darken(Tuft, 0.12f * i / blades), capFrom: false);
+            var tip = foot + lean * (height * 0.4f) + new Vector3(0, height * (0.7f + 0.3f * (float)random.NextDouble()), 0);
+            TwoSided(mesh, foot - side, foot + side, tip, Rgba.Darken(Tuft, 0.1f * i));
         }
+    }
+
+    /// <summary>A stem and a flat five-petal head facing the sky.</summary>
+    private static void Flower(MeshBuilder mesh, Vector3 at, float height, Color petals, Random random)
+    {
+        float y0 = SceneRenderer.GroundLevel;
+        var foot = at + new Vector3(0, y0, 0);
+        var head = foot + new Vector3(((float)random.NextDouble() - 0.5f) * 0.06f, height, 0);
+        TwoSided(mesh, foot + new Vector3(-0.012f, 0, 0), foot + new Vector3(0.012f, 0, 0), head, Stem);
+        Span<Vector3> ring = stackalloc Vector3[5];
+        float r = float.Clamp(height * 0.3f, 0.04f, 0.08f), turn = (float)random.NextDouble();
+        for (int i = 0; i < ring.Length; i++)
+        {
+            float a = float.Tau * i / ring.Length + turn;
+            ring[i] = head + new Vector3(float.Cos(a) * r, 0, float.Sin(a) * r);
+        }
+        mesh.Fan(ring, Vector3.UnitY, petals);
+        mesh.Triangle(head + new Vector3(-r * 0.3f, 0.005f, -r * 0.25f), head + new Vector3(r * 0.3f, 0.005f, -r * 0.25f), head + new Vector3(0, 0.005f, r * 0.35f), Vector3.UnitY, Eye);
+    }
+
+    /// <summary>A low four-sided stone.</summary>
+    private static void Pebble(MeshBuilder mesh, Vector3 at, float size, Random random)
+    {
+        float turn = (float)random.NextDouble() * float.Tau;
+        Span<Vector3> ring = stackalloc Vector3[4];
+        var peak = at + new Vector3(0, SceneRenderer.GroundLevel + size * 0.6f, 0);
+        for (int i = 0; i < ring.Length; i++)
+        {
+            float a = float.Tau * i / ring.Length + turn;
+            float r = size * (0.7f + 0.5f * (float)random.NextDouble());
+            ring[i] = at + new Vector3(float.Cos(a) * r, SceneRenderer.GroundLevel - 0.01f, float.Sin(a) * r);
+        }
+        for (int i = 0; i < ring.Length; i++)
+            mesh.Face(ring[i], ring[(i + 1) % ring.Length], peak, at + new Vector3(0, SceneRenderer.GroundLevel, 0), i % 2 == 0 ? Stone : Rgba.Lighten(Stone, 0.12f));
+    }
+
+    private static void Shrub(MeshBuilder mesh, Vector3 at, float size, Random random)
+    {
+        Color leaves = Rgba.Rgb(84, 150, 62);
+        mesh.Ball(Matrix4x4.Identity, at + new Vector3(0, SceneRenderer.GroundLevel + size * 0.5f, 0), new Vector3(size, size * 0.8f, size), 6, _ => leaves);
+        var off = new Vector3((float)random.NextDouble() - 0.5f, 0, (float)random.NextDouble() - 0.5f) * size;
+        mesh.Ball(Matrix4x4.Identity, at + off + new Vector3(0, SceneRenderer.GroundLevel + size * 0.35f, 0), new Vector3(size * 0.7f, size * 0.6f, size * 0.7f), 6, _ => Rgba.Darken(leaves, 0.12f));
+    }
+
+    private static void TwoSided(MeshBuilder mesh, Vector3 a, Vector3 b, Vector3 c, Color colour)
+    {
+        Vector3 n = Vector3.Cross(b - a, c - a);
+        if (n.LengthSquared() < 1e-12f)
+            return;
+        n = Vector3.Normalize(n);
+        // Grass is lit as if it faced the sky a little, so both faces of a blade take about the same light.
+        Vector3 lit = Vector3.Normalize(n + Vector3.UnitY * 1.5f), back = Vector3.Normalize(-n + Vector3.UnitY * 1.5f);
+        mesh.Triangle(a, b, c, lit, colour);
+        mesh.Triangle(a, c, b, back, colour);
     }
 
     private static (int, int) CellOf(Vector3 p) => ((int)float.Floor(p.X / Cell), (int)float.Floor(p.Z / Cell));

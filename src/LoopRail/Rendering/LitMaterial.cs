@@ -7,7 +7,8 @@ namespace LoopRail.Rendering;
 /// <summary>
 /// The material every world mesh is drawn with: the world's shader, its light and haze taken from the
 /// scene's <see cref="Surroundings"/>, the shading mode of the next draw, the pieces being faded, and
-/// the grass texture that the ground's mode samples.
+/// the grass texture that the ground's mode samples. <see cref="Instanced"/> is its twin for models
+/// drawn many times in one call, lit the same way.
 /// </summary>
 public sealed unsafe class LitMaterial : IDisposable
 {
@@ -19,6 +20,8 @@ public sealed unsafe class LitMaterial : IDisposable
     private readonly int fogDensityLocation;
     private readonly int fadeIdsLocation;
     private readonly int fadeLevelsLocation;
+    private readonly int instancedView;
+    private readonly int instancedFog;
     private readonly Texture2D grass;
     private readonly Texture2D plain;
     private ShadeMode mode = (ShadeMode)(-1);
@@ -39,6 +42,22 @@ public sealed unsafe class LitMaterial : IDisposable
         fadeIdsLocation = Raylib.GetShaderLocation(shader, "fadeIds");
         fadeLevelsLocation = Raylib.GetShaderLocation(shader, "fadeLevels");
         grass = GrassNoise.Load();
+
+        Shader copies = Raylib.LoadShaderFromMemory(ShaderSource.InstancedVertex, ShaderSource.Fragment);
+        // raylib hands the per-copy matrices to the attribute that this location names.
+        copies.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(copies, "instanceTransform");
+        Material instanced = Raylib.LoadMaterialDefault();
+        instanced.Shader = copies;
+        Instanced = instanced;
+        Raylib.SetShaderValue(copies, Raylib.GetShaderLocation(copies, "mode"), (int)ShadeMode.Lit, ShaderUniformDataType.Int);
+        instancedView = Raylib.GetShaderLocation(copies, "viewPosition");
+        instancedFog = Raylib.GetShaderLocation(copies, "fogDensity");
+        Span<float> scales = stackalloc float[ToyModel.PartCount];
+        Span<Vector3> offsets = stackalloc Vector3[ToyModel.PartCount];
+        for (int i = 0; i < ToyModel.PartCount; i++)
+            (scales[i], offsets[i]) = ToyModel.Tint((ToyModel.Part)i);
+        Raylib.SetShaderValueV(copies, Raylib.GetShaderLocation(copies, "partScale"), scales, ShaderUniformDataType.Float, scales.Length);
+        Raylib.SetShaderValueV(copies, Raylib.GetShaderLocation(copies, "partOffset"), offsets, ShaderUniformDataType.Vec3, offsets.Length);
         Apply(new Surroundings());
         SetMode(ShadeMode.Lit);
         fading = true;
@@ -47,8 +66,11 @@ public sealed unsafe class LitMaterial : IDisposable
 
     public Material Material { get; }
 
+    /// <summary>For <see cref="Raylib.DrawMeshInstanced(Mesh, Material, Matrix4x4[], int)"/>: each copy's matrix is an attribute.</summary>
+    public Material Instanced { get; }
+
     /// <summary>True when the shader compiled; raylib falls back to its default shader otherwise.</summary>
-    public bool IsLit => Material.Shader.Id != Rlgl.GetShaderIdDefault();
+    public bool IsLit => Material.Shader.Id != Rlgl.GetShaderIdDefault() && Instanced.Shader.Id != Rlgl.GetShaderIdDefault();
 
     /// <summary>Density of the haze of the applied surroundings, for draws that reset it.</summary>
     public float WorldFogDensity { get; private set; }
@@ -69,10 +91,14 @@ public sealed unsafe class LitMaterial : IDisposable
         Set("fogColor", Rgba.Unit(s.FogColor));
         WorldFogDensity = HazeAtFogDistance / s.FogDistance;
         SetFog(WorldFogDensity);
+        Raylib.SetShaderValue(Instanced.Shader, instancedFog, WorldFogDensity, ShaderUniformDataType.Float);
     }
 
-    public void SetView(Vector3 eye) =>
+    public void SetView(Vector3 eye)
+    {
         Raylib.SetShaderValue(Material.Shader, viewLocation, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Instanced.Shader, instancedView, eye, ShaderUniformDataType.Vec3);
+    }
 
     public void SetMode(ShadeMode value)
     {
@@ -110,13 +136,17 @@ public sealed unsafe class LitMaterial : IDisposable
         fading = false;
     }
 
-    private void Set(string name, Vector3 value) =>
+    private void Set(string name, Vector3 value)
+    {
         Raylib.SetShaderValue(Material.Shader, Raylib.GetShaderLocation(Material.Shader, name), value, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Instanced.Shader, Raylib.GetShaderLocation(Instanced.Shader, name), value, ShaderUniformDataType.Vec3);
+    }
 
     public void Dispose()
     {
         Material.Maps[(int)MaterialMapIndex.Albedo].Texture = plain;
         Raylib.UnloadTexture(grass);
         Raylib.UnloadMaterial(Material);
+        Raylib.UnloadMaterial(Instanced);
     }
 }

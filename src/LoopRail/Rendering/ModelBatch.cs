@@ -5,134 +5,120 @@ using Raylib_cs;
 namespace LoopRail.Rendering;
 
 /// <summary>
-/// Draws every moving thing (the train's cars and whatever rides with them) in as few calls as the
-/// 16-bit indices allow: one dynamic mesh, refilled on the CPU each frame from the things' poses. The
-/// indices and the paint are rewritten only when the line-up of models or colours changes, so a running
-/// train costs two buffer updates and one draw, with nothing allocated.
+/// Draws every moving thing (the train's cars and whatever rides with them) as instanced copies: one
+/// mesh per model, uploaded the first time the model is seen, and one call per model with each copy's
+/// placement and paint packed in a matrix. A frame's work on the CPU is a matrix per thing and a call
+/// per kind, whatever the models' sizes and however many colours the train has, and nothing is
+/// allocated once every kind has been seen.
 /// </summary>
 public sealed class ModelBatch : IDisposable
 {
-    private const int Capacity = MeshBuilder.MaxChunkVertices;
-    // Room for the index lists of many small models; a batch that runs out is drawn and started afresh.
-    private const int IndexCapacity = Capacity * 2;
+    // A full train of one kind in one call; a fuller group is drawn and started afresh.
+    private const int GroupCapacity = 64;
+    private const int MaxGroups = 8;
 
     private readonly ModelShelf shelf = new();
-    private Mesh mesh;
-    private bool allocated;
-    // What each vertex range held last time, to know when indices and paint must be rewritten.
-    private readonly List<ToyModel?> lineUp = new(128);
-    private readonly List<Color> paints = new(128);
+    private readonly Group[] groups = new Group[MaxGroups];
+    private int groupCount;
+
+    private sealed class Group
+    {
+        public readonly Matrix4x4[] Transforms = new Matrix4x4[GroupCapacity];
+        public Mesh Mesh;
+        public ToyModel? Model;
+        public int Count;
+    }
 
     /// <param name="carScale">How big the car in each train slot is drawn, for new cars popping on.</param>
-    public unsafe void Draw(List<Visual> things, Material material, Func<int, float> carScale)
+    public void Draw(List<Visual> things, Material instanced, Func<int, float> carScale)
     {
-        if (things.Count == 0)
-            return;
-        if (!allocated)
-            Allocate();
-
-        Span<Vector3> positions = mesh.VerticesAs<Vector3>();
-        Span<Vector3> normals = mesh.NormalsAs<Vector3>();
-        Span<Color> colors = mesh.ColorsAs<Color>();
-        Span<ushort> indices = new(mesh.Indices, IndexCapacity);
-
-        int vertices = 0, indexCount = 0, slot = 0, cars = 0;
-        bool indicesChanged = false, paintChanged = false, overflowed = false;
+        int cars = 0;
         for (int t = 0; t < things.Count; t++)
         {
             Visual v = things[t];
             ToyModel model = shelf.For(v);
-            if (vertices + model.VertexCount > Capacity || indexCount + model.Indices.Length > IndexCapacity)
-            {
-                Flush(material, vertices, indexCount, indicesChanged, paintChanged);
-                vertices = indexCount = 0;
-                overflowed = true;
-            }
-
             bool car = v.Kind == "car";
             float scale = car ? carScale(cars) : 1;
             Color paint = car ? CarPalette.For(cars++, v.Color) : Rgba.From(v.Color);
-            // After an overflow the buffers are reused from the start, so nothing in them can be trusted.
-            bool sameModel = !overflowed && slot < lineUp.Count && ReferenceEquals(lineUp[slot], model);
-            if (!sameModel)
-            {
-                SetSlot(lineUp, slot, model);
-                for (int i = 0; i < model.Indices.Length; i++)
-                    indices[indexCount + i] = (ushort)(model.Indices[i] + vertices);
-                indicesChanged = true;
-            }
-            if (!sameModel || !Rgba.Same(paints[slot], paint))
-            {
-                SetSlot(paints, slot, paint);
-                for (int i = 0; i < model.VertexCount; i++)
-                    colors[vertices + i] = ToyModel.Colour(model.Parts[i], paint);
-                paintChanged = true;
-            }
-
+            if (scale <= 0)
+                continue;
+            Group group = GroupOf(model, instanced);
             Matrix4x4 toWorld = Matrix4x4.CreateScale(v.Size / model.Size * scale) * Matrix4x4.CreateTranslation(v.Center) * RidePose.Of(v.Object);
-            for (int i = 0; i < model.VertexCount; i++)
+            // The column that maps to w is (0, 0, 0, 1) for any placement; the shader reads the paint from it.
+            toWorld.M14 = paint.R / 255f;
+            toWorld.M24 = paint.G / 255f;
+            toWorld.M34 = paint.B / 255f;
+            // raylib reads matrices column by column; System.Numerics writes them row by row.
+            group.Transforms[group.Count++] = Matrix4x4.Transpose(toWorld);
+        }
+        for (int g = 0; g < groupCount; g++)
+            Flush(groups[g], instanced);
+    }
+
+    private Group GroupOf(ToyModel model, Material instanced)
+    {
+        for (int g = 0; g < groupCount; g++)
+        {
+            Group existing = groups[g];
+            if (ReferenceEquals(existing.Model, model))
             {
-                positions[vertices + i] = Vector3.Transform(model.Positions[i], toWorld);
-                normals[vertices + i] = Vector3.Normalize(Vector3.TransformNormal(model.Normals[i], toWorld));
+                if (existing.Count == GroupCapacity)
+                    Flush(existing, instanced);
+                return existing;
             }
-            vertices += model.VertexCount;
-            indexCount += model.Indices.Length;
-            slot++;
         }
-        if (overflowed)
+        if (groupCount == MaxGroups)
         {
-            lineUp.Clear();
-            paints.Clear();
+            // More kinds than slots: the last slot is reused after drawing what it held.
+            Flush(groups[groupCount - 1], instanced);
+            groups[groupCount - 1].Model = null;
+            groupCount--;
         }
-        else if (slot < lineUp.Count)
+        Group group = groups[groupCount] ??= new Group();
+        groupCount++;
+        if (!ReferenceEquals(group.Model, model))
         {
-            // Fewer things than last frame: the next frame must not trust the stale tail.
-            lineUp.RemoveRange(slot, lineUp.Count - slot);
-            paints.RemoveRange(slot, paints.Count - slot);
+            if (group.Model is not null)
+                Raylib.UnloadMesh(group.Mesh);
+            group.Model = model;
+            group.Mesh = Upload(model);
         }
-        Flush(material, vertices, indexCount, indicesChanged, paintChanged);
+        group.Count = 0;
+        return group;
     }
 
-    private static void SetSlot<T>(List<T> list, int slot, T value)
+    private static void Flush(Group group, Material instanced)
     {
-        if (slot < list.Count)
-            list[slot] = value;
-        else
-            list.Add(value);
-    }
-
-    private unsafe void Flush(Material material, int vertices, int indexCount, bool indicesChanged, bool paintChanged)
-    {
-        if (indexCount == 0)
+        if (group.Count == 0)
             return;
-        Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexVertices, mesh.Vertices, vertices * sizeof(Vector3), 0);
-        Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexNormals, mesh.Normals, vertices * sizeof(Vector3), 0);
-        if (paintChanged)
-            Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexColors, mesh.Colors, vertices * sizeof(Color), 0);
-        if (indicesChanged)
-            Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexIndices, mesh.Indices, indexCount * sizeof(ushort), 0);
-        Mesh part = mesh;
-        part.VertexCount = vertices;
-        part.TriangleCount = indexCount / 3;
-        Raylib.DrawMesh(part, material, Matrix4x4.Identity);
+        Raylib.DrawMeshInstanced(group.Mesh, instanced, group.Transforms, group.Count);
+        group.Count = 0;
     }
 
-    private unsafe void Allocate()
+    private static Mesh Upload(ToyModel model)
     {
-        mesh = new Mesh(Capacity, IndexCapacity / 3);
+        var mesh = new Mesh(model.VertexCount, model.Indices.Length / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
-        mesh.AllocTexCoords();
         mesh.AllocColors();
         mesh.AllocIndices();
-        Raylib.UploadMesh(ref mesh, true);
-        allocated = true;
+        model.Positions.CopyTo(mesh.VerticesAs<Vector3>());
+        model.Normals.CopyTo(mesh.NormalsAs<Vector3>());
+        model.Indices.CopyTo(mesh.IndicesAs<ushort>());
+        Span<Color> colors = mesh.ColorsAs<Color>();
+        for (int i = 0; i < model.VertexCount; i++)
+            colors[i] = ToyModel.Mark(model.Parts[i]);
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
     }
 
     public void Dispose()
     {
-        if (allocated)
-            Raylib.UnloadMesh(mesh);
-        allocated = false;
+        for (int g = 0; g < groups.Length; g++)
+        {
+            if (groups[g]?.Model is not null)
+                Raylib.UnloadMesh(groups[g].Mesh);
+        }
+        groupCount = 0;
     }
 }

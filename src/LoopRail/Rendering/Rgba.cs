@@ -15,6 +15,9 @@ public static class Rgba
     public static Vector3 Unit(uint rrggbbaa) =>
         new((rrggbbaa >> 24) / 255f, ((rrggbbaa >> 16) & 0xFF) / 255f, ((rrggbbaa >> 8) & 0xFF) / 255f);
 
+    /// <summary>A raylib colour back as the scene stores colours, 0xRRGGBBAA.</summary>
+    public static uint Pack(Color c) => (uint)c.R << 24 | (uint)c.G << 16 | (uint)c.B << 8 | c.A;
+
     /// <summary>Moves a colour towards white by <paramref name="amount"/> (0..1), keeping its alpha.</summary>
     public static Color Lighten(Color c, float amount) => Mix(c, Rgb(255, 255, 255, c.A), amount);
 

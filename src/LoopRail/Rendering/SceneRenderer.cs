@@ -75,7 +75,7 @@ public sealed class SceneRenderer : IDisposable
         ground.Draw(material, look, view.Position);
         DrawStatics(view);
         material.SetMode(ShadeMode.Lit);
-        movers.Draw(List.Movers, material.Material, carScale);
+        movers.Draw(List.Movers, material.Instanced, carScale);
         material.SetMode(ShadeMode.Baked);
         shadows.Draw(List.Movers, material.Material, carScale);
         if (effects is not null)
@@ -100,7 +100,7 @@ public sealed class SceneRenderer : IDisposable
             for (int i = 0; i < meshes.Count; i++)
             {
                 BoundedMesh m = meshes[i];
-                if (m.Scenery == scenery && view.Sees(m.Center, m.Radius))
+                if (m.Scenery == scenery && m.InReach(view.Position) && view.Sees(m.Center, m.Radius))
                     Raylib.DrawMesh(m.Mesh, material.Material, Matrix4x4.Identity);
             }
             if (scenery)

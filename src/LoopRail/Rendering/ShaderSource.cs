@@ -45,6 +45,42 @@ public static class ShaderSource
         }
         """;
 
+    /// <summary>
+    /// The vertex stage for copies of a model drawn in one instanced call. Each copy's placement comes in
+    /// as a per-instance matrix whose spare bottom row carries the copy's paint; a vertex's red channel
+    /// names its part, and a part's colour is scale × paint + offset from a table of the parts.
+    /// It feeds the same fragment stage.
+    /// </summary>
+    public const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform float partScale[8];
+        uniform vec3 partOffset[8];
+        out vec3 worldPosition;
+        out vec3 worldNormal;
+        out vec4 tint;
+        out float fade;
+        void main()
+        {
+            mat4 place = instanceTransform;
+            vec3 paint = vec3(place[0][3], place[1][3], place[2][3]);
+            place[0][3] = 0.0;
+            place[1][3] = 0.0;
+            place[2][3] = 0.0;
+            vec4 world = place * vec4(vertexPosition, 1.0);
+            worldPosition = world.xyz;
+            worldNormal = mat3(place) * vertexNormal;
+            int part = clamp(int(vertexColor.r * 255.0 + 0.5), 0, 7);
+            tint = vec4(paint * partScale[part] + partOffset[part], 1.0);
+            fade = 0.0;
+            gl_Position = mvp * world;
+        }
+        """;
+
     public const string Fragment = """
         #version 330
         in vec3 worldPosition;

@@ -77,8 +77,11 @@ public sealed class StaticScene : IDisposable
                     break;
             }
         }
-        GroundScatter.Add(builder, surroundings, tracks, scenery);
         meshes = builder.Upload();
+        var strewn = new MeshBuilder();
+        GroundScatter.Add(strewn, surroundings, tracks, scenery);
+        foreach (BoundedMesh m in strewn.Upload())
+            meshes.Add(m with { DrawDistance = GroundScatter.DrawDistance });
 
         // The level's own scenery goes into meshes of its own, each piece tagged, so that pieces in
         // front of the train can be thinned out without touching the track.

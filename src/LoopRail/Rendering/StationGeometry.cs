@@ -14,7 +14,7 @@ public static class StationGeometry
     /// <summary>Top of the platform: level with the floor of a car on a track laid a little above the ground.</summary>
     public const float DeckHeight = 0.36f;
 
-    private static readonly Color Stone = Rgba.Rgb(214, 206, 192, 255);
+    private static readonly Color Stone = Rgba.Rgb(188, 180, 168, 255);
     private static readonly Color Kerb = Rgba.Rgb(168, 160, 148, 255);
     private static readonly Color Safety = Rgba.Rgb(255, 206, 46, 255);
     private static readonly Color Wall = Rgba.Rgb(250, 236, 204, 255);

@@ -35,16 +35,29 @@ public sealed class ToyModel
     /// <summary>The colour a model part is built with: the part's number rides in the red channel.</summary>
     public static Color Mark(Part part) => Rgba.Rgb((int)part, 0, 0);
 
-    /// <summary>The colour of a part on a thing painted <paramref name="paint"/>.</summary>
-    public static Color Colour(Part part, Color paint) => part switch
+    /// <summary>
+    /// How a part takes its colour from its thing's paint: scale × paint + offset, channel by channel.
+    /// The instanced shader gets the same table, so a part looks the same whichever way it is drawn.
+    /// </summary>
+    public static (float Scale, Vector3 Offset) Tint(Part part) => part switch
     {
-        Part.Paint => paint,
-        Part.Trim => Rgba.Lighten(paint, 0.35f),
-        Part.Glass => Rgba.Rgb(196, 228, 246),
-        Part.Dark => Rgba.Rgb(38, 40, 48),
-        Part.Light => Rgba.Rgb(255, 240, 160),
-        Part.Skin => Rgba.Rgb(255, 214, 170),
-        Part.Seat => Rgba.Darken(paint, 0.45f),
-        _ => Rgba.Rgb(205, 210, 218),
+        Part.Paint => (1, Vector3.Zero),
+        Part.Trim => (0.65f, new Vector3(0.35f)),
+        Part.Seat => (0.55f, Vector3.Zero),
+        Part.Glass => (0, new Vector3(196, 228, 246) / 255),
+        Part.Dark => (0, new Vector3(38, 40, 48) / 255),
+        Part.Light => (0, new Vector3(255, 240, 160) / 255),
+        Part.Skin => (0, new Vector3(255, 214, 170) / 255),
+        _ => (0, new Vector3(205, 210, 218) / 255),
     };
+
+    public const int PartCount = 8;
+
+    /// <summary>The colour of a part on a thing painted <paramref name="paint"/>.</summary>
+    public static Color Colour(Part part, Color paint)
+    {
+        (float scale, Vector3 offset) = Tint(part);
+        Vector3 c = new Vector3(paint.R, paint.G, paint.B) / 255 * scale + offset;
+        return Rgba.Rgb((int)float.Round(c.X * 255), (int)float.Round(c.Y * 255), (int)float.Round(c.Z * 255), paint.A);
+    }
 }

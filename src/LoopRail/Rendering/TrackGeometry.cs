@@ -29,8 +29,8 @@ public static class TrackGeometry
     // A section of 50 m is one mesh chunk: each draw call costs about as much as a few thousand
     // triangles in a software renderer, so chunks are few and large, yet a long level still skips its far end.
     private const int SectionFrames = 200;
-    // Rails keep a frame once the direction has turned by about 2 degrees, and at least every 4 m.
-    private const float BendCosine = 0.9994f;
+    // Rails keep a frame once the direction has turned by about 3 degrees, and at least every 4 m.
+    private const float BendCosine = 0.9986f;
     private const int MaxStraightFrames = 16;
 
     private static readonly Color Rail = Rgba.Rgb(214, 220, 229, 255);
@@ -101,8 +101,14 @@ public static class TrackGeometry
     private static void SleeperAt(MeshBuilder mesh, in RibbonFrame f, in Matrix4x4 toWorld, float w)
     {
         Matrix4x4 frame = FrameMatrix(f) * toWorld;
-        mesh.Box(frame, new Vector3(-SleeperHalfSpan * w, -RailDepth - SleeperDepth, -SleeperHalfLength),
-            new Vector3(SleeperHalfSpan * w, -RailDepth, SleeperHalfLength), Sleeper);
+        // Top and long sides only: the ends are a few millimetres wide and the underside faces the
+        // ground or, in a loop, the sky; there are hundreds of sleepers and each face costs vertices.
+        float x = SleeperHalfSpan * w, y0 = -RailDepth - SleeperDepth, y1 = -RailDepth, z = SleeperHalfLength;
+        Vector3 P(float px, float py, float pz) => Vector3.Transform(new Vector3(px, py, pz), frame);
+        Vector3 inside = P(0, (y0 + y1) / 2, 0);
+        mesh.Face(P(-x, y1, -z), P(x, y1, -z), P(x, y1, z), P(-x, y1, z), inside, Sleeper);
+        mesh.Face(P(-x, y0, -z), P(x, y0, -z), P(x, y1, -z), P(-x, y1, -z), inside, Rgba.Darken(Sleeper, 0.1f));
+        mesh.Face(P(-x, y0, z), P(x, y0, z), P(x, y1, z), P(-x, y1, z), inside, Rgba.Darken(Sleeper, 0.1f));
     }
 
     private static void PillarAt(MeshBuilder mesh, in RibbonFrame f, in Matrix4x4 toWorld, float w, Color color)

@@ -22,7 +22,7 @@ public static class UndercarriageShape
             foreach (float z in (ReadOnlySpan<float>)[-hz * 0.55f, hz * 0.55f])
             {
                 var a = new Vector3(side * inner * 0.9f, hy + hy * 0.7f, z);
-                b.Round(Matrix4x4.Identity, a, a + new Vector3(side * (hx - inner * 0.9f), 0, 0), Rotations.Up, Vector3.UnitZ, hy * 1.1f, hy * 1.1f, 8, Mark(Part.Hub));
+                b.Round(Matrix4x4.Identity, a, a + new Vector3(side * (hx - inner * 0.9f), 0, 0), Rotations.Up, Vector3.UnitZ, hy * 1.1f, hy * 1.1f, 5, Mark(Part.Hub), capFrom: false, capTo: false);
             }
         }
         return new ToyModel(size, b);
