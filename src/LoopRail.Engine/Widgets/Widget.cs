@@ -21,4 +21,7 @@ public abstract class Widget : Component
 
     /// <summary>Widgets with a higher order are drawn on top.</summary>
     public int Order;
+
+    /// <summary>Drawn gently breathing in size and brightness, to draw the eye to it.</summary>
+    public bool Pulses;
 }

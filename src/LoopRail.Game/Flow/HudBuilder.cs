@@ -27,11 +27,17 @@ public static class HudBuilder
         });
         root.AddChild(bar);
 
-        hud.currentLevelScore = Text(root, "levelNow", "1", new(0.5f, 0), new(-258, 26), 32, 0xFFFFFFFF, 2);
-        hud.nextLevelScore = Text(root, "levelNext", "2", new(0.5f, 0), new(258, 26), 32, 0xFFFFFFFF, 2);
+        HudBadge.Add(root, "levelNowBadge", new(0.5f, 0), new(-262, 45), 0xFFB627FF, 2);
+        hud.currentLevelScore = Text(root, "levelNow", "1", new(0.5f, 0), new(-262, 26), 32, 0x1B2A4AFF, 2);
+        HudBadge.Add(root, "levelNextBadge", new(0.5f, 0), new(262, 45), 0x1B2A4AFF, 2);
+        hud.nextLevelScore = Text(root, "levelNext", "2", new(0.5f, 0), new(262, 26), 32, 0xFFFFFFFF, 2);
 
-        var hint = Text(root, "holdHint", "HOLD TO RIDE", new(0.5f, 0.7f), Vector2.Zero, 44, 0xFFFFFFFF, 3);
-        hud.holdText = hint.Object;
+        // The hint sits on a dark pill, so it reads over grass and sky alike; hiding the pill hides both.
+        var pill = new GameObject("holdHint");
+        pill.Add(new Panel { Anchor = new(0.5f, 0.7f), Pivot = new(0.5f, 0), Offset = new(0, -6), Size = new(380, 66), Color = 0x1B2A4AB0, Roundness = 1, Order = 3, Pulses = true });
+        root.AddChild(pill);
+        Text(pill, "holdHintText", "HOLD TO RIDE", new(0.5f, 0.7f), Vector2.Zero, 44, 0xFFFFFFFF, 3).Pulses = true;
+        hud.holdText = pill;
 
         hud.gameWonPanel = ResultPanel(root, "wonPanel", "LEVEL COMPLETE", 0x2E9E5BE6, out Label? score, out Label? shadow);
         hud.panelScore = score;

@@ -22,6 +22,9 @@ public sealed partial class RideEffects : Component
     /// <summary>How long a new car takes to pop to full size once it leaves the car ahead, seconds.</summary>
     public const float PopTime = 0.35f;
 
+    /// <summary>How far above the lead car a floating text stands, metres.</summary>
+    public const float TextHeight = 0.9f;
+
     private static readonly string[] FlipTexts = MakeFlipTexts();
 
     private readonly FloatingText[] texts = new FloatingText[MaxTexts];
@@ -155,7 +158,7 @@ public sealed partial class RideEffects : Component
             case RideEvent.Flipped:
                 pendingFlips++;
                 int added = int.Min(rider.CarCount - 1 + pendingFlips, RailShapeRBodyPath.TrainSlots - 1);
-                ShowText(FlipTexts[added], at + up * 0.9f);
+                ShowText(FlipTexts[added], at + new Vector3(0, TextHeight, 0));
                 Glints(at, 14);
                 break;
             case RideEvent.CarAdded:
@@ -231,9 +234,13 @@ public sealed partial class RideEffects : Component
     private void AgeTexts(float dt)
     {
         int kept = 0;
+        // A text rides along above the lead car, so it stays by the train however it moves.
+        Vector3 above = rider is null ? Vector3.Zero : rider.Object.Position + new Vector3(0, TextHeight, 0);
         for (int i = 0; i < TextCount; i++)
         {
             texts[i].Age += dt;
+            if (rider is not null)
+                texts[i].Anchor = above;
             if (texts[i].Age < texts[i].Life)
                 texts[kept++] = texts[i];
         }

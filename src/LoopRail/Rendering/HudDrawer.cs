@@ -11,32 +11,45 @@ public sealed class HudDrawer : IDisposable
 
     private readonly HudFont font = new();
     private readonly TextCache texts = new();
+    private readonly HudMotion motion = new();
 
     public HudFont Font => font;
 
     public void Draw(List<Widget> widgets, int width, int height)
     {
         float scale = HudLayout.Scale(width, height);
+        motion.Begin(Raylib.GetTime());
         for (int i = 0; i < widgets.Count; i++)
         {
             Widget w = widgets[i];
-            Rectangle r = HudLayout.Rect(w, width, height);
+            Appearance look = motion.Of(w, scale);
+            if (look.Alpha <= 0)
+                continue;
+            Rectangle r = look.Apply(HudLayout.Rect(w, width, height));
             switch (w)
             {
                 case Label label:
-                    Text(label, label.Text, r, label.FontSize * scale, label.Align, Rgba.From(label.Color), scale);
+                    Text(label, label.Text, r, label.FontSize * scale * look.Scale, label.Align, look.Fade(Rgba.From(label.Color)), scale);
                     break;
                 case FillImage bar:
-                    Bar(bar, r, scale);
+                    Bar(bar, r, scale, look);
                     break;
                 case Panel panel:
-                    Raylib.DrawRectangleRounded(r, panel.Roundness, CornerSegments, Rgba.From(panel.Color));
+                    PanelFace(panel, r, scale, look);
                     break;
                 case Button button:
-                    ButtonFace(button, r, scale);
+                    ButtonFace(button, r, scale, look);
                     break;
             }
         }
+    }
+
+    private static void PanelFace(Panel panel, Rectangle r, float scale, in Appearance look)
+    {
+        Color face = look.Fade(Rgba.From(panel.Color));
+        // A soft shadow lifts a panel off whatever is behind it.
+        Raylib.DrawRectangleRounded(r with { Y = r.Y + 5 * scale }, panel.Roundness, CornerSegments, Rgba.Rgb(0, 0, 0, (int)(face.A * 0.25f)));
+        Raylib.DrawRectangleRounded(r, panel.Roundness, CornerSegments, face);
     }
 
     /// <summary>Forgets texts of widgets that are gone; called when the scene changes.</summary>
@@ -58,20 +71,20 @@ public sealed class HudDrawer : IDisposable
         }
     }
 
-    private static void Bar(FillImage bar, Rectangle r, float scale)
+    private static void Bar(FillImage bar, Rectangle r, float scale, in Appearance look)
     {
-        Raylib.DrawRectangleRounded(r, 1, CornerSegments, Rgba.From(bar.BackColor));
+        Raylib.DrawRectangleRounded(r, 1, CornerSegments, look.Fade(Rgba.From(bar.BackColor)));
         if (bar.Fill > 0)
         {
             // The fill is the whole rounded bar cut off at the fraction, so a short fill keeps the bar's shape.
             Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)float.Ceiling(r.Width * bar.Fill), (int)float.Ceiling(r.Height));
-            Raylib.DrawRectangleRounded(r, 1, CornerSegments, Rgba.From(bar.Color));
+            Raylib.DrawRectangleRounded(r, 1, CornerSegments, look.Fade(Rgba.From(bar.Color)));
             Raylib.EndScissorMode();
         }
-        Raylib.DrawRectangleRoundedLinesEx(r, 1, CornerSegments, float.Max(1, 2 * scale), Rgba.Rgb(255, 255, 255, 150));
+        Raylib.DrawRectangleRoundedLinesEx(r, 1, CornerSegments, float.Max(1, 2 * scale), look.Fade(Rgba.Rgb(255, 255, 255, 150)));
     }
 
-    private void ButtonFace(Button button, Rectangle r, float scale)
+    private void ButtonFace(Button button, Rectangle r, float scale, in Appearance look)
     {
         Color face = Rgba.From(button.Color);
         if (button.Pressed)
@@ -84,10 +97,10 @@ public sealed class HudDrawer : IDisposable
             face = Rgba.Lighten(face, 0.15f);
         }
         if (!button.Pressed)
-            Raylib.DrawRectangleRounded(r with { Y = r.Y + 4 * scale }, 0.35f, CornerSegments, Rgba.Rgb(0, 0, 0, 70));
-        Raylib.DrawRectangleRounded(r, 0.35f, CornerSegments, face);
+            Raylib.DrawRectangleRounded(r with { Y = r.Y + 4 * scale }, 0.35f, CornerSegments, look.Fade(Rgba.Rgb(0, 0, 0, 70)));
+        Raylib.DrawRectangleRounded(r, 0.35f, CornerSegments, look.Fade(face));
         Color ink = Rgba.Luma(face) > 0.6f ? Rgba.Rgb(30, 34, 44, 255) : Rgba.Rgb(255, 255, 255, 255);
-        Text(button, button.Caption, r, button.FontSize * scale, 0.5f, ink, scale);
+        Text(button, button.Caption, r, button.FontSize * scale * look.Scale, 0.5f, look.Fade(ink), scale);
     }
 
     public void Dispose() => font.Dispose();

@@ -42,8 +42,31 @@ public readonly record struct SceneCamera(Vector3 Position, Vector3 Forward, Vec
     public static SceneCamera Overview(float aspect) =>
         Looking(new Vector3(-8, 6, -10), Vector3.Normalize(new Vector3(8, -6, 10)), Rotations.Up, 55, aspect, 0.1f, 600);
 
-    public static SceneCamera From(GameObject camera, CameraLens lens, float aspect, float widen = 0, Vector3 nudge = default) =>
-        Looking(camera.Position + nudge, camera.Forward, camera.Up, lens.FieldOfView + widen, aspect, lens.Near, lens.Far);
+    /// <summary>
+    /// The view from a scene camera for a picture of <paramref name="aspect"/>. A window narrower than
+    /// 16:9 widens the view, which would shrink what the camera follows; so the eye also moves in towards
+    /// it along the line of sight (<paramref name="aimDistance"/> away when known), by up to
+    /// <see cref="PortraitDolly"/> in a tall window. Far things keep their place on the screen, near
+    /// ones grow: the train is seen as big as the width allows and the track ahead stays in view.
+    /// </summary>
+    public static SceneCamera From(GameObject camera, CameraLens lens, float aspect, float widen = 0, Vector3 nudge = default, float aimDistance = 0)
+    {
+        Vector3 eye = camera.Position + nudge;
+        Vector3 forward = camera.Forward;
+        if (aimDistance > 0)
+            eye += forward * (aimDistance * (1 - Dolly(aspect)));
+        return Looking(eye, forward, camera.Up, lens.FieldOfView + widen, aspect, lens.Near, lens.Far);
+    }
+
+    /// <summary>How much of the distance to the aim point the eye keeps at a screen shape: 1 at 16:9 and wider.</summary>
+    public static float Dolly(float aspect)
+    {
+        float narrow = float.Clamp(aspect / ReferenceAspect, 0, 1);
+        return PortraitDolly + (1 - PortraitDolly) * float.Sqrt(narrow);
+    }
+
+    /// <summary>The share of its distance the eye keeps in a very tall window.</summary>
+    public const float PortraitDolly = 0.45f;
 
     /// <summary>A camera whose lens has <paramref name="fieldOfView"/> vertical degrees at 16:9, for a picture of <paramref name="aspect"/>.</summary>
     public static SceneCamera Looking(Vector3 eye, Vector3 forward, Vector3 up, float fieldOfView, float aspect, float near, float far)

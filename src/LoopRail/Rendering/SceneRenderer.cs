@@ -2,6 +2,7 @@ using System.Numerics;
 using LoopRail.Engine.Core;
 using LoopRail.Effects;
 using LoopRail.Engine.Visuals;
+using LoopRail.Game.Camera;
 using Raylib_cs;
 
 namespace LoopRail.Rendering;
@@ -64,7 +65,7 @@ public sealed class SceneRenderer : IDisposable
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         float aspect = (float)width / Math.Max(height, 1);
         SceneCamera view = List.Camera is { } camera && List.Lens is { } lens
-            ? SceneCamera.From(camera, lens, aspect, effects?.ViewWiden ?? 0, effects?.ViewNudge ?? Vector3.Zero)
+            ? SceneCamera.From(camera, lens, aspect, effects?.ViewWiden ?? 0, effects?.ViewNudge ?? Vector3.Zero, camera.Get<PotOrbit>()?.distance ?? 0)
             : SceneCamera.Overview(aspect);
 
         Raylib.ClearBackground(Rgba.From(look.FogColor));
