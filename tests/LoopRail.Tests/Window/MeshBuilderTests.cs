@@ -11,7 +11,7 @@ public class MeshBuilderTests
 
     // Each builds a convex solid and returns a point inside it. Culling drops every triangle that winds
     // the wrong way, so a solid with one bad face shows a hole.
-    public static TheoryData<string> Solids => ["box", "turned box", "cylinder", "cone", "open cylinder", "wedge"];
+    public static TheoryData<string> Solids => ["box", "turned box", "cylinder", "cone", "open cylinder", "wedge", "ball"];
 
     [Theory]
     [MemberData(nameof(Solids))]
@@ -26,7 +26,8 @@ public class MeshBuilderTests
             "cylinder" => Build(() => b.Round(turn, new(-1, 0, 0), new(1, 0, 0), Rotations.Up, Vector3.UnitZ, 0.5f, 0.5f, 8, Paint), Vector3.Transform(Vector3.Zero, turn)),
             "cone" => Build(() => b.Upright(Matrix4x4.Identity, Vector3.Zero, 0, 3, 1, 0, 9, Paint), new Vector3(0, 1, 0)),
             "open cylinder" => Build(() => b.Upright(Matrix4x4.Identity, Vector3.Zero, 0, 1, 1, 1, 7, Paint, capFrom: false, capTo: false), new Vector3(0, 0.5f, 0)),
-            _ => Build(() => b.Wedge(turn, new(-1, 0, -2), new(1, 1, 2), Paint), Vector3.Transform(new Vector3(0, 0.3f, 0.5f), turn)),
+            "wedge" => Build(() => b.Wedge(turn, new(-1, 0, -2), new(1, 1, 2), Paint), Vector3.Transform(new Vector3(0, 0.3f, 0.5f), turn)),
+            _ => Build(() => b.Ball(turn, new(0, 1, 0), new(2, 0.5f, 1), 9, _ => Paint), Vector3.Transform(new Vector3(0, 1, 0), turn)),
         };
         var (positions, normals, _, indices) = b.ToArrays();
 

@@ -7,8 +7,10 @@ namespace LoopRail.Tests.Window;
 
 public class WindowTests(ITestOutputHelper output)
 {
-    [Fact]
-    public void Level_1_shows_the_lead_car_in_the_middle_and_the_hud_along_the_top()
+    [Theory]
+    [InlineData("1280x720", 0)]
+    [InlineData("720x1280", 8)]
+    public void Level_1_shows_the_lead_car_in_the_middle_and_the_hud_along_the_top(string size, int train)
     {
         if (!DisplayProbe.Available())
         {
@@ -20,17 +22,25 @@ public class WindowTests(ITestOutputHelper output)
         string shot = dir.File("shots/shot.png");
 
         var (exit, _, error) = LooprailProcess.Run(
-            "--level", "1", "--input", "hold", "--frames", "90", "--screenshot", shot, "--data-dir", dir.File("data"));
+            "--level", "1", "--input", "hold", "--frames", "90", "--size", size, "--train", train.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--screenshot", shot, "--data-dir", dir.File("data"));
 
         Assert.True(exit == 0, $"exit {exit}: {error}");
         PngPicture picture = PngPicture.Read(shot);
-        Assert.Equal((1280, 720), (picture.Width, picture.Height));
+        Assert.Equal(size, $"{picture.Width}x{picture.Height}");
         Assert.True(DistinctColours(picture) > 500, "the picture is (nearly) one colour");
         // The camera follows the lead car (#E8412C); lighting scales its channels but keeps their ratios.
         int red = Count(picture, 0.3, 0.7, 0.3, 0.75, p => p.R >= 110 && Near(p.G / (double)p.R, 65 / 232.0) && Near(p.B / (double)p.R, 44 / 232.0));
         Assert.True(red >= 60, $"{red} pixels of the lead car's colour near the middle");
         int white = Count(picture, 0, 1, 0, 0.22, p => p.R >= 235 && p.G >= 235 && p.B >= 235);
         Assert.True(white >= 40, $"{white} white text pixels in the top band");
+        if (train > 0)
+        {
+            // Laid out along the track, the trailing cars show their own colours; stacked on the lead they would not.
+            int yellow = Count(picture, 0, 1, 0.3, 1, p => p.R >= 150 && Near(p.G / (double)p.R, 196 / 255.0) && p.B < p.R * 0.45);
+            int purple = Count(picture, 0, 1, 0.3, 1, p => p.B >= 120 && Near(p.R / (double)p.B, 142 / 224.0) && Near(p.G / (double)p.B, 92 / 224.0));
+            Assert.True(yellow >= 30 && purple >= 30, $"{yellow} yellow and {purple} purple pixels of trailing cars");
+        }
     }
 
     [Theory]

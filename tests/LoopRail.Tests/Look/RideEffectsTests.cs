@@ -1,0 +1,125 @@
+using LoopRail.Effects;
+using LoopRail.Engine.Core;
+using LoopRail.Tests.Ride;
+
+namespace LoopRail.Tests.Look;
+
+public class RideEffectsTests
+{
+    private static RideEffects Watch(RideFixture f)
+    {
+        var effects = new RideEffects();
+        var o = new GameObject("rideEffects");
+        o.KeepAcrossLoads();
+        f.Host.Add(o).Add(effects);
+        f.Frames(2);
+        return effects;
+    }
+
+    private static int Count(RideEffects e, ParticleKind kind)
+    {
+        int n = 0;
+        foreach (Particle p in e.Particles.Live)
+            n += p.Kind == kind ? 1 : 0;
+        return n;
+    }
+
+    [Theory]
+    [InlineData("death", ParticleKind.Spark, ParticleKind.Puff)]
+    [InlineData("finishLine", ParticleKind.Confetti, ParticleKind.Confetti)]
+    public void Riding_into_the_end_of_a_run_sets_off_its_burst(string tag, ParticleKind first, ParticleKind second)
+    {
+        using var f = new RideFixture(zones: $$"""[{ "tag": "{{tag}}", "position": [0, 0.2, 6], "size": [2, 2, 0.5] }]""");
+        RideEffects effects = Watch(f);
+        f.Input.Held = true;
+
+        for (int i = 0; i < 240 && !(f.Rider.IsCrashed || f.Rider.IsFinished); i++)
+            f.Frames(1);
+        f.Frames(6);
+
+        Assert.True(f.Rider.IsCrashed || f.Rider.IsFinished, "the car never reached the zone");
+        Assert.True(Count(effects, first) > 10, $"{Count(effects, first)} {first} particles");
+        Assert.True(Count(effects, second) > 2, $"{Count(effects, second)} {second} particles");
+        if (tag == "death")
+            Assert.NotEqual(System.Numerics.Vector3.Zero, effects.ViewNudge);
+    }
+
+    [Fact]
+    public void A_landing_raises_dust_and_shakes_the_view_a_little_which_dies_away()
+    {
+        string tracks = """
+            { "name": "ramp", "knots": [[0, 0, -5], [0, 0, 10], [0, 1.5, 18]] },
+            { "name": "below", "knots": [[0, 0, 20], [0, 0, 80]] }
+            """;
+        string zones = """[{ "tag": "jumpPointPath", "position": [0, 1.6, 18], "size": [3, 3, 0.5] }, { "tag": "path", "position": [0, 1, 32], "size": [3, 2, 20] }]""";
+        using var f = new RideFixture("""{ "clampMax": 3 }""", tracks, zones, """, "paths": ["ramp", "below"] """);
+        RideEffects effects = Watch(f);
+        f.Input.Held = true;
+        bool flew = false;
+        for (int i = 0; i < 60 * 8 && !(flew && !f.Rider.IsAirborne); i++)
+        {
+            f.Frames(1);
+            flew |= f.Rider.IsAirborne;
+        }
+        Assert.True(flew && !f.Rider.IsAirborne, "the car did not fly and land");
+
+        Assert.True(Count(effects, ParticleKind.Puff) >= 20, $"{Count(effects, ParticleKind.Puff)} puffs of dust");
+        Assert.InRange(effects.ViewNudge.Length(), 0.001f, 0.15f);
+        f.Frames(90);
+        Assert.Equal(0, effects.Particles.Count);
+        Assert.Equal(System.Numerics.Vector3.Zero, effects.ViewNudge);
+    }
+
+    [Fact]
+    public void A_flip_shows_its_bonus_by_the_train_at_once_and_the_new_car_pops_out_of_the_car_ahead()
+    {
+        using var f = new RideFixture("""{ "rotationRate": 900 }""");
+        RideEffects effects = Watch(f);
+        f.TakeOff();
+        f.Input.Held = true;
+        for (int i = 0; i < 60 && effects.TextCount == 0; i++)
+            f.Frames(1);
+
+        Assert.Equal("FLIP +10", effects.Texts[0].Text);
+        Assert.Equal(1, f.Rider.CarCount);
+
+        f.Input.Held = false;
+        f.Land().Frames(1);
+        Assert.Equal(2, f.Rider.CarCount);
+        // Still inside the car ahead: not drawn yet, however long the train stands.
+        Assert.Equal(0f, effects.CarScale(1));
+        Assert.Equal(1f, effects.CarScale(0));
+
+        f.Input.Held = true;
+        float biggest = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            f.Frames(1);
+            biggest = float.Max(biggest, effects.CarScale(1));
+        }
+        Assert.True(biggest > 1, "the pop overshoots full size");
+        Assert.Equal(1f, effects.CarScale(1));
+    }
+
+    [Fact]
+    public void The_effects_allocate_nothing_per_frame_and_a_full_pool_replaces_its_oldest()
+    {
+        using var f = new RideFixture(zones: """[{ "tag": "finishLine", "position": [0, 0.2, 3], "size": [2, 2, 0.5] }]""");
+        RideEffects effects = Watch(f);
+        f.Input.Held = true;
+        for (int i = 0; i < 120 && !f.Rider.IsFinished; i++)
+            f.Frames(1);
+        Assert.True(effects.Particles.Count > 100);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++)
+            effects.OnFrame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        var pool = new ParticlePool(4);
+        for (int i = 0; i < 6; i++)
+            pool.Add(new Particle { Life = 1, Age = i == 0 ? 0.9f : 0.1f * i, StartSize = i });
+        Assert.Equal(4, pool.Count);
+        Assert.DoesNotContain(pool.Live.ToArray(), p => p.StartSize == 0);
+    }
+}
