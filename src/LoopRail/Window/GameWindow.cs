@@ -136,7 +136,7 @@ public sealed partial class GameWindow
                 break;
         }
         if (stats is not null)
-            Console.Out.WriteLine(stats.ToJson(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), session.Rider?.CarCount ?? 0));
+            Console.Out.WriteLine(stats.ToJson(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), session.Rider?.CarCount ?? 0, session.Host.Time));
         return 0;
     }
 
