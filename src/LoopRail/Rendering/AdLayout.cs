@@ -17,6 +17,9 @@ public static class AdLayout
 
     public const float CloseSize = 60;
 
+    /// <summary>Clear space between the close button and the card.</summary>
+    public const float Gap = 12;
+
     // The card's largest size in landscape; portrait cards take the width and up to this much more height.
     private const float CardWidth = 880;
     private const float CardHeight = 560;
@@ -47,13 +50,13 @@ public static class AdLayout
         float w, h;
         if (width >= height)
         {
-            w = float.Min(width - 2 * (Margin + CloseSize) * s, CardWidth * s);
+            w = float.Min(width - 2 * (Margin + CloseSize + Gap) * s, CardWidth * s);
             h = float.Min(height - 2 * Margin * s, CardHeight * s);
         }
         else
         {
             w = width - 2 * Margin * s;
-            h = float.Min(height - 2 * (2 * Margin + CloseSize) * s, w * PortraitAspect);
+            h = float.Min(height - 2 * (Margin + CloseSize + Gap) * s, w * PortraitAspect);
         }
         return new Rectangle((width - w) / 2, (height - h) / 2, w, h);
     }
