@@ -42,6 +42,12 @@ public sealed partial class GameHost : IDisposable
 
     public UriOpener Uris { get; }
 
+    /// <summary>
+    /// The application's package identifier, a build setting of the executable that it hands in at start
+    /// (a store page is found by it); empty where no executable set one, as in tests.
+    /// </summary>
+    public string PackageIdentifier { get; set; } = "";
+
     public IInputSource InputSource { get; set; }
 
     /// <summary>The controls of the current frame.</summary>
