@@ -13,6 +13,9 @@ public sealed class ScriptActions
     {
         // The rider is looked up only when an event is due, since finding it walks the scene.
         ["flip"] = () => session.Rider?.flip(),
+        ["restart"] = () => PanelButtons.Press(session.Host, PanelButtons.Restart),
+        ["next"] = () => PanelButtons.Press(session.Host, PanelButtons.Next),
+        ["rateus"] = () => PanelButtons.Press(session.Host, PanelButtons.RateUs),
     });
 
     public void Perform(string name)

@@ -48,7 +48,7 @@ public sealed partial class GameWindow
         using GameSession session = GameSession.Create(
             options.DataDir, options.Input?.ToInput() ?? (Engine.Input.IInputSource)new WindowInput(), Console.Error);
         // Prepared before the window opens, so a level that does not load fails without flashing one.
-        Action<GameHost> level = session.Host.Scenes.Prepare(options.Level);
+        Action<GameHost> level = PrepareOpening(session, options.Opening);
 
         if (!Open(options))
         {
@@ -84,7 +84,7 @@ public sealed partial class GameWindow
     private int Play(Action<GameHost> level)
     {
         GameHost host = session.Host;
-        host.ReplaceScene(options.Level, level);
+        host.ReplaceScene(options.Opening.FirstScene, level);
         if (options.Train > 0)
             host.Add(new GameObject("trainSeed")).Add(new TrainSeed(options.Train));
 
@@ -104,6 +104,7 @@ public sealed partial class GameWindow
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
                 Raylib.ToggleBorderlessWindowed();
             buttons.Update(host, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            UpdateFlow(host);
             events.Apply(host.Time, actions);
 
             float dt = options.Frames is null ? Raylib.GetFrameTime() : SimRunner.FrameSeconds;
