@@ -26,10 +26,7 @@ internal sealed class FlowFixture : IDisposable
     /// <param name="openerFails">Whether starting the URI opener throws, as on a machine without one.</param>
     public FlowFixture(int levels = 5, string zones = "[]", bool openerFails = false)
     {
-        string levelsFolder = folder.File("levels");
-        Directory.CreateDirectory(levelsFolder);
-        for (int i = 1; i <= levels; i++)
-            File.WriteAllText(Path.Combine(levelsFolder, $"level{i}.json"), LevelJson(zones));
+        string levelsFolder = WriteLevels(folder.File("levels"), levels, zones);
 
         DataDir = folder.File("data");
         Log = new GameLog(console: null, filePath: null);
@@ -103,7 +100,17 @@ internal sealed class FlowFixture : IDisposable
         folder.Dispose();
     }
 
-    private static string LevelJson(string zones) => $$"""
+    /// <summary>Writes level1.json to level<paramref name="count"/>.json into a new folder and returns the folder.</summary>
+    public static string WriteLevels(string folder, int count, string zones)
+    {
+        Directory.CreateDirectory(folder);
+        for (int i = 1; i <= count; i++)
+            File.WriteAllText(Path.Combine(folder, $"level{i}.json"), LevelJson(zones));
+        return folder;
+    }
+
+    /// <summary>A straight level with the car at its start and the given zones on it.</summary>
+    public static string LevelJson(string zones) => $$"""
         {
           "tracks": [{{RideFixture.Straight}}],
           "rider": { "position": [0, 0.16, 0], "settings": { "clampMax": 3 } },
