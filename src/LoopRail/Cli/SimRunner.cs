@@ -18,7 +18,7 @@ public static class SimRunner
         host.PackageIdentifier = BuildSettings.PackageIdentifier;
         OpeningScene opening = options.Begin;
         if (opening.LevelFile is { } file)
-            LevelFileStandIn.Register(host.Scenes, opening.Level, file);
+            new LevelFileStandIn(file, session.Log).Register(host.Scenes, opening.Level);
         int firstLine = session.Log.Lines.Count;
 
         // Loaded directly, not through the start scene unless asked, so a run plays the level it names.

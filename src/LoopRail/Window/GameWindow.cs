@@ -47,15 +47,15 @@ public sealed partial class GameWindow
 
         using GameSession session = GameSession.Create(
             options.DataDir, options.Input?.ToInput() ?? (Engine.Input.IInputSource)new WindowInput(), Console.Error);
+        var window = new GameWindow(options, session);
         // Prepared before the window opens, so a level that does not load fails without flashing one.
-        Action<GameHost> level = PrepareOpening(session, options.Opening);
+        Action<GameHost> level = window.PrepareOpening();
 
         if (!Open(options))
         {
             Console.Error.WriteLine(DisplayProbe.Missing);
             return NoDisplay;
         }
-        var window = new GameWindow(options, session);
         try
         {
             return window.Play(level);

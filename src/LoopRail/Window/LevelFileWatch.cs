@@ -15,8 +15,7 @@ public sealed class LevelFileWatch
     public const double CheckSeconds = 0.25;
 
     private readonly GameHost host;
-    private readonly string path;
-    private readonly string name;
+    private readonly LevelFileStandIn file;
     private readonly int level;
     private (DateTime Written, long Length) seen;
     private long lastCheck;
@@ -25,11 +24,10 @@ public sealed class LevelFileWatch
     /// <param name="host">The running game.</param>
     /// <param name="file">The level file; the version on disk now is the one already playing.</param>
     /// <param name="level">The build index it plays as.</param>
-    public LevelFileWatch(GameHost host, string file, int level)
+    public LevelFileWatch(GameHost host, LevelFileStandIn file, int level)
     {
         this.host = host;
-        path = Path.GetFullPath(file);
-        name = Path.GetFileName(path);
+        this.file = file;
         this.level = level;
         seen = Stamp();
         lastCheck = Stopwatch.GetTimestamp();
@@ -58,18 +56,18 @@ public sealed class LevelFileWatch
         LevelData data;
         try
         {
-            data = LevelParser.ReadFile(path);
+            data = file.Read();
         }
         catch (LevelFormatException e)
         {
-            host.Log.Info($"level file {name} changed but does not load; the running level goes on: {e.Message}");
+            host.Log.Info($"level file {file.Name} changed but does not load; the running level goes on: {e.Message}");
             ShowFault(e.Message);
             return;
         }
         ShowFault(null);
         if (host.BuildIndex != level)
             return;
-        host.Log.Info($"level file {name} changed: level {level} starts again from it");
+        host.Log.Info($"level file {file.Name} changed: level {level} starts again from it");
         host.ReplaceScene(level, h => LevelBuilder.Build(h, data));
     }
 
@@ -83,7 +81,7 @@ public sealed class LevelFileWatch
 
     private (DateTime, long) Stamp()
     {
-        var info = new FileInfo(path);
+        var info = new FileInfo(file.FullPath);
         return info.Exists ? (info.LastWriteTimeUtc, info.Length) : (DateTime.MinValue, -1);
     }
 }
