@@ -20,6 +20,8 @@ public static class LevelFileNotice
 
     private const float LineHeight = 26;
 
+    private const float Margin = 10;
+
     public static GameObject Show(GameHost host, string fault)
     {
         List<string> lines = Wrap(LogText.Escape(fault));
@@ -28,10 +30,10 @@ public static class LevelFileNotice
 
         var root = new GameObject(ObjectName);
         root.KeepAcrossLoads();
-        // Above the bottom edge, where a banner may run.
+        // Along the bottom edge, clear of the result panels; a designer's note may cover a banner there.
         root.Add(new Panel
         {
-            Anchor = new(0.5f, 1), Pivot = new(0.5f, 1), Offset = new(0, -64), Size = new(700, height),
+            Anchor = new(0.5f, 1), Pivot = new(0.5f, 1), Offset = new(0, -Margin), Size = new(700, height),
             Color = 0x7A1F24F0, Roundness = 0.15f, Order = 40,
         });
         for (int i = 0; i < lines.Count; i++)
@@ -40,7 +42,7 @@ public static class LevelFileNotice
             line.Add(new Label
             {
                 Text = lines[i], Anchor = new(0.5f, 1), Pivot = new(0.5f, 0), Align = 0,
-                Offset = new(0, -64 - height + 12 + i * LineHeight), Size = new(668, LineHeight),
+                Offset = new(0, -Margin - height + 12 + i * LineHeight), Size = new(668, LineHeight),
                 FontSize = i == 0 ? 20 : 19, Color = i == 0 ? 0xFFD7D2FF : 0xFFFFFFFF, Order = 41,
             });
             root.AddChild(line);
