@@ -35,7 +35,7 @@ public sealed class RunTracker(GameHost host)
             Close();
             Begin();
         }
-        if (open && rider is not null && ReferenceEquals(outcome, Running))
+        if (open && rider is not null && outcome == Running)
         {
             if (rider.IsCrashed)
                 End(Lost);
@@ -79,7 +79,7 @@ public sealed class RunTracker(GameHost host)
 
     private RunEntry Entry()
     {
-        double end = ReferenceEquals(outcome, Running) ? host.Time : endedAt;
+        double end = outcome == Running ? host.Time : endedAt;
         return new RunEntry(level, outcome, (int)(rider?.Score ?? 0), rider?.CarCount ?? 0, end - startedAt);
     }
 }
