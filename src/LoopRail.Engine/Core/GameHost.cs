@@ -48,6 +48,11 @@ public sealed partial class GameHost : IDisposable
 
     /// <summary>The ad network. A stepped one is ticked with game time at the start of every frame.</summary>
     public AdNetwork Ads { get; }
+    /// <summary>
+    /// The application's package identifier, a build setting of the executable that it hands in at start
+    /// (a store page is found by it); empty where no executable set one, as in tests.
+    /// </summary>
+    public string PackageIdentifier { get; set; } = "";
 
     public IInputSource InputSource { get; set; }
 

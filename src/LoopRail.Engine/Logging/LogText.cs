@@ -5,7 +5,7 @@ using System.Text;
 namespace LoopRail.Engine.Logging;
 
 /// <summary>Makes outside text safe to write as one log line.</summary>
-internal static class LogText
+public static class LogText
 {
     private static readonly SearchValues<char> Unsafe = SearchValues.Create(UnsafeChars());
 

@@ -38,6 +38,15 @@ public sealed class Label : Widget
         text = null;
     }
 
+    /// <summary>Shows what <paramref name="other"/> shows; a number is copied as a number, so nothing is allocated.</summary>
+    public void CopyTextFrom(Label other)
+    {
+        if (other.shownNumber is int number)
+            SetNumber(number);
+        else
+            Text = other.Text;
+    }
+
     public override Core.Component CloneFor(Core.GameObject owner)
     {
         var copy = (Label)base.CloneFor(owner);

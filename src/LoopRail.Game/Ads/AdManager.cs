@@ -11,8 +11,17 @@ namespace LoopRail.Game.Ads;
 /// </summary>
 public sealed partial class AdManager : Component
 {
+    // One slot per frame thread. The game runs its one host on one thread, so this is the class-wide slot;
+    // tests run many hosts side by side, each on its own thread, and each must find its own manager.
+    [ThreadStatic]
+    private static AdManager? current;
+
     /// <summary>The manager that started last; empty until the first starts. Set only by a manager's start step.</summary>
-    public static AdManager? instance { get; set; }
+    public static AdManager? instance
+    {
+        get => current;
+        set => current = value;
+    }
 
     /// <summary>Ad unit identifier of the banner, set by the scene's configuration.</summary>
     public string bn = "";

@@ -99,6 +99,7 @@ public static class LevelBuilder
         rider.paths = r.Paths.Select(name => tracks[name]).ToArray();
         rider.canvas = hud;
         rider.carPrefab = CarTemplate(r.Template);
+        o.Add(new RunScoreRecorder());
 
         host.Add(o);
         foreach (FollowerData f in r.Followers)

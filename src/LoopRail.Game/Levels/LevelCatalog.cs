@@ -38,13 +38,15 @@ public static class LevelCatalog
             scenes.Register(i + 1, LevelFiles[i], () =>
             {
                 LevelData level = LevelParser.ReadFile(file);
-                AdUnits units = AdUnitsFile.Read(start);
-                return host =>
-                {
-                    AdManagerBoot.EnsureRunning(host, units);
-                    LevelBuilder.Build(host, level);
-                };
+                return SceneOf(level, AdUnitsFile.Read(start));
             });
         }
     }
+
+    /// <summary>Builds a level's scene, bringing the start scene's ad manager along when none runs yet.</summary>
+    public static Action<GameHost> SceneOf(LevelData level, AdUnits units) => host =>
+    {
+        AdManagerBoot.EnsureRunning(host, units);
+        LevelBuilder.Build(host, level);
+    };
 }

@@ -42,8 +42,10 @@ public static class Launcher
     private static int Help()
     {
         Console.Out.WriteLine("""
-            looprail                      open the window and play
+            looprail                      open the window at the start scene, which opens the level after the last one won
               --level N                   start at level N instead of the saved progress
+              --start                     boot at the start scene even with --level-file
+              --level-file FILE           play FILE in place of level N (--level, default 1); it reloads when saved
               --size WxH                  window size (default 1280x720)
               --fullscreen                start in fullscreen (F11 toggles)
               --data-dir DIR              folder of saved progress and log
@@ -52,12 +54,14 @@ public static class Launcher
               --input SCRIPT --frames F --screenshot PATH [--report] [--train N]
                                           render F frames with a scripted input, save the last as PNG;
                                           --report prints frame rate and CPU time, --train starts with N cars added
-            looprail sim [--level N] [--input SCRIPT] [--seconds S] [--data-dir DIR] [--ad-fill F] [--ad-delay S]
-                                          play headless and print one JSON result
+            looprail sim [--level N | --start] [--level-file FILE] [--input SCRIPT] [--seconds S] [--data-dir DIR] [--ad-fill F] [--ad-delay S]
+                                          play headless (level 1 by default) and print one JSON result
             looprail validate FILE...     check level files
-            SCRIPT is hold, release, or a comma list of EVENT@T (EVENT: hold, release, flip; T: seconds)
+            SCRIPT is hold, release, or a comma list of EVENT@T (EVENT: hold, release, flip, or restart, next, rateus
+            to press that button of a result panel while it is shown; T: seconds of game time)
               ad events: requestad and showad ask for and show an interstitial as the HUD does; closead
               and clickad close or tap the ad that covers the game, as the player would
+            Keys in the window: hold Left Arrow to ride; on a result panel Enter or N for the next level, R to restart
             """);
         return 0;
     }

@@ -17,6 +17,9 @@ public sealed class ScriptActions
         ["clickad"] = () => AdScriptActions.Click(session.Host.Ads),
         ["requestad"] = AdScriptActions.Request,
         ["showad"] = AdScriptActions.Show,
+        ["restart"] = () => PanelButtons.Press(session.Host, PanelButtons.Restart),
+        ["next"] = () => PanelButtons.Press(session.Host, PanelButtons.Next),
+        ["rateus"] = () => PanelButtons.Press(session.Host, PanelButtons.RateUs),
     });
 
     public void Perform(string name)

@@ -4,14 +4,18 @@ using LoopRail.Engine.Storage;
 namespace LoopRail.Cli;
 
 /// <summary>Options of a headless run.</summary>
-public sealed record SimOptions(int Level, InputScript Input, double Seconds, string DataDir, AdNetworkSettings? Ads = null)
+public sealed record SimOptions(int Level, InputScript Input, double Seconds, string DataDir, OpeningScene? Opening = null, AdNetworkSettings? Ads = null)
 {
+    /// <summary>Where the run begins; level <see cref="Level"/> from its shipped file unless the options say more.</summary>
+    public OpeningScene Begin => Opening ?? new OpeningScene(Level, Level, null);
+
     public static SimOptions Parse(IEnumerable<string> args)
     {
-        int level = 1;
+        int? level = null;
         var input = InputScript.Parse("release");
         double seconds = 60;
-        string? dataDir = null;
+        string? dataDir = null, levelFile = null;
+        bool start = false;
         AdNetworkSettings? ads = null;
         var reader = new OptionReader(args);
         while (reader.TryNext(out string option))
@@ -19,6 +23,8 @@ public sealed record SimOptions(int Level, InputScript Input, double Seconds, st
             switch (option)
             {
                 case "--level": level = reader.Int(option, min: 0); break;
+                case "--start": start = true; break;
+                case "--level-file": levelFile = reader.Value(option); break;
                 case "--input":
                     try { input = InputScript.Parse(reader.Value(option)); }
                     catch (FormatException e) { throw new UsageException($"--input: {e.Message}"); }
@@ -29,6 +35,7 @@ public sealed record SimOptions(int Level, InputScript Input, double Seconds, st
                 default: throw new UsageException($"unknown option \"{option}\" for sim; see looprail --help");
             }
         }
-        return new SimOptions(level, input, seconds, DataDirectory.Resolve(dataDir), ads);
+        OpeningScene opening = OpeningScene.From(level, start, levelFile, bootByDefault: false);
+        return new SimOptions(opening.Level, input, seconds, DataDirectory.Resolve(dataDir), opening, ads);
     }
 }

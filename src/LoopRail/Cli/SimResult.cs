@@ -14,7 +14,8 @@ public sealed record SimResult(
     int BestScore,
     IReadOnlyList<string> Log,
     double WallSeconds,
-    double AllocatedBytesPerFrame)
+    double AllocatedBytesPerFrame,
+    IReadOnlyList<RunEntry> Runs)
 {
     public string ToJson()
     {
@@ -36,6 +37,18 @@ public sealed record SimResult(
             w.WriteEndArray();
             w.WriteNumber("wallSeconds", System.Math.Round(WallSeconds, 6));
             w.WriteNumber("allocatedBytesPerFrame", System.Math.Round(AllocatedBytesPerFrame, 3));
+            w.WriteStartArray("runs");
+            foreach (RunEntry run in Runs)
+            {
+                w.WriteStartObject();
+                w.WriteNumber("level", run.Level);
+                w.WriteString("outcome", run.Outcome);
+                w.WriteNumber("score", run.Score);
+                w.WriteNumber("cars", run.Cars);
+                w.WriteNumber("seconds", System.Math.Round(run.Seconds, 6));
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
             w.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(stream.ToArray());

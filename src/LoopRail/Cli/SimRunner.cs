@@ -1,23 +1,28 @@
 using System.Diagnostics;
 using LoopRail.Engine.Core;
 using LoopRail.Game.Flow;
+using LoopRail.Game.Levels;
 
 namespace LoopRail.Cli;
 
-/// <summary>Plays a level headless with fixed frames of 1/60 s and the scripted input.</summary>
+/// <summary>Plays the game headless with fixed frames of 1/60 s and the scripted input.</summary>
 public static class SimRunner
 {
     public const float FrameSeconds = 1f / 60f;
 
-    /// <summary>Runs the level; a level that cannot be loaded throws <see cref="SceneLoadException"/>.</summary>
+    /// <summary>Runs the game; a first scene that cannot be loaded throws <see cref="SceneLoadException"/>.</summary>
     public static SimResult Run(SimOptions options, string? levelsFolder = null)
     {
         using GameSession session = GameSession.Create(options.DataDir, options.Input.ToInput(), console: null, levelsFolder, options.Ads);
         GameHost host = session.Host;
+        host.PackageIdentifier = BuildSettings.PackageIdentifier;
+        OpeningScene opening = options.Begin;
+        if (opening.LevelFile is { } file)
+            new LevelFileStandIn(file, session.Log).Register(host.Scenes, opening.Level);
         int firstLine = session.Log.Lines.Count;
 
-        // Loading directly, not through the start scene, so a run plays the level it names.
-        host.ReplaceScene(options.Level, host.Scenes.Prepare(options.Level));
+        // Loaded directly, not through the start scene unless asked, so a run plays the level it names.
+        host.ReplaceScene(opening.FirstScene, host.Scenes.Prepare(opening.FirstScene));
 
         int frames = (int)System.Math.Round(options.Seconds / FrameSeconds);
         // Allocation is measured over the second half of the run, once the scripted events are over and the
@@ -26,6 +31,8 @@ public static class SimRunner
         int measureFrom = System.Math.Min((int)System.Math.Ceiling(quietFrom / FrameSeconds), frames - frames / 10);
         var events = new EventSchedule(options.Input.Events);
         ScriptActions actions = ScriptActions.For(session);
+        var runs = new RunTracker(host);
+        runs.Observe();
         long allocatedAtStart = 0;
 
         var clock = Stopwatch.StartNew();
@@ -35,6 +42,7 @@ public static class SimRunner
                 allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             events.Apply(host.Time, actions);
             host.Frame(FrameSeconds);
+            runs.Observe();
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
         double wall = clock.Elapsed.TotalSeconds;
@@ -42,12 +50,11 @@ public static class SimRunner
 
         var rider = session.Rider;
         var hud = session.Hud;
-        string outcome = rider is null ? "running" : rider.IsCrashed ? "lost" : rider.IsFinished ? "won" : "running";
         int score = int.TryParse(hud?.scoreText?.Text, out int shown) ? shown : 0;
         var lines = session.Log.Lines.Skip(firstLine).ToList();
         return new SimResult(
-            options.Level, outcome, host.Time, score, rider?.DistanceTravelled ?? 0, rider?.CarCount ?? 0,
+            host.BuildIndex, runs.Outcome, host.Time, score, rider?.DistanceTravelled ?? 0, rider?.CarCount ?? 0,
             session.Store.Get(ProgressKeys.LevelReached), session.Store.Get(ProgressKeys.BestScore), lines,
-            wall, measured > 0 ? (double)allocated / measured : 0);
+            wall, measured > 0 ? (double)allocated / measured : 0, runs.Runs());
     }
 }

@@ -87,6 +87,9 @@ public sealed class HudDrawer : IDisposable
         if (!button.Pressed)
             Raylib.DrawRectangleRounded(r with { Y = r.Y + 4 * scale }, 0.35f, CornerSegments, Rgba.Rgb(0, 0, 0, 70));
         Raylib.DrawRectangleRounded(r, 0.35f, CornerSegments, face);
+        // A pointer over a button rings it, so hover reads on light and dark faces alike.
+        if (button.Hovered && !button.Pressed)
+            Raylib.DrawRectangleRoundedLinesEx(r, 0.35f, CornerSegments, 3 * scale, Rgba.Rgb(255, 255, 255, 230));
         Color ink = Rgba.Luma(face) > 0.6f ? Rgba.Rgb(30, 34, 44, 255) : Rgba.Rgb(255, 255, 255, 255);
         Text(button, button.Caption, r, button.FontSize * scale, 0.5f, ink, scale);
     }

@@ -51,15 +51,15 @@ public sealed partial class GameWindow
         using GameSession session = GameSession.Create(
             options.DataDir, options.Input?.ToInput() ?? (Engine.Input.IInputSource)new WindowInput(), Console.Error,
             ads: options.Ads, adsOnRealTime: options.Frames is null);
+        var window = new GameWindow(options, session);
         // Prepared before the window opens, so a level that does not load fails without flashing one.
-        Action<GameHost> level = session.Host.Scenes.Prepare(options.Level);
+        Action<GameHost> level = window.PrepareOpening();
 
         if (!Open(options))
         {
             Console.Error.WriteLine(DisplayProbe.Missing);
             return NoDisplay;
         }
-        var window = new GameWindow(options, session);
         try
         {
             return window.Play(level);
@@ -88,7 +88,7 @@ public sealed partial class GameWindow
     private int Play(Action<GameHost> level)
     {
         GameHost host = session.Host;
-        host.ReplaceScene(options.Level, level);
+        host.ReplaceScene(options.Opening.FirstScene, level);
         if (options.Train > 0)
             host.Add(new GameObject("trainSeed")).Add(new TrainSeed(options.Train));
 
@@ -110,7 +110,10 @@ public sealed partial class GameWindow
             float dt = options.Frames is null ? Raylib.GetFrameTime() : SimRunner.FrameSeconds;
             pause.Set(PauseReason.Advert, cover.Update(dt, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
             if (!pause.Has(PauseReason.Advert))
+            {
                 buttons.Update(host, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                UpdateFlow(host);
+            }
             // A script is a player acting in time, so its clock goes on while an ad holds the game still.
             events.Apply(host.Time + cover.CoveredSeconds, actions);
 

@@ -5,17 +5,26 @@ namespace LoopRail.Window;
 
 /// <summary>
 /// Grows the train by a number of cars as the level starts, for measuring long trains. Added after the
-/// level is built, so it starts after the rider has set up its train and the cars exist from the first frame.
+/// first scene is built, so it starts after the rider has set up its train and the cars exist from the
+/// first frame; when the first scene is the start scene, it waits across the load for the level's rider.
 /// </summary>
 public sealed class TrainSeed(int cars) : Component
 {
     public override void OnStart()
     {
-        if (Host.Find<RailShapeRBodyPath>() is { } rider)
-        {
-            for (int i = 0; i < cars; i++)
-                rider.flip();
-        }
+        if (!Seed())
+            Object.KeepAcrossLoads();
+    }
+
+    public override void OnFrame() => Seed();
+
+    private bool Seed()
+    {
+        if (Host.Find<RailShapeRBodyPath>() is not { Started: true } rider)
+            return false;
+        for (int i = 0; i < cars; i++)
+            rider.flip();
         Host.Destroy(Object);
+        return true;
     }
 }

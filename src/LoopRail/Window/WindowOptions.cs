@@ -10,7 +10,7 @@ namespace LoopRail.Window;
 /// time whatever the clock says, and the window closes after that many frames.
 /// </summary>
 public sealed record WindowOptions(
-    int Level,
+    OpeningScene Opening,
     int Width,
     int Height,
     bool Fullscreen,
@@ -27,9 +27,10 @@ public sealed record WindowOptions(
 
     public static WindowOptions Parse(IEnumerable<string> args)
     {
-        int level = 1, width = DefaultWidth, height = DefaultHeight, train = 0;
-        bool fullscreen = false, report = false;
-        string? dataDir = null, screenshot = null;
+        int width = DefaultWidth, height = DefaultHeight, train = 0;
+        int? level = null;
+        bool fullscreen = false, report = false, start = false;
+        string? dataDir = null, screenshot = null, levelFile = null;
         InputScript? input = null;
         int? frames = null;
         AdNetworkSettings? ads = null;
@@ -39,6 +40,8 @@ public sealed record WindowOptions(
             switch (option)
             {
                 case "--level": level = reader.Int(option, min: 0); break;
+                case "--start": start = true; break;
+                case "--level-file": levelFile = reader.Value(option); break;
                 case "--size": (width, height) = Size(reader.Value(option)); break;
                 case "--fullscreen": fullscreen = true; break;
                 case "--data-dir": dataDir = reader.Value(option); break;
@@ -56,7 +59,8 @@ public sealed record WindowOptions(
         }
         if (screenshot is not null && frames is null)
             throw new UsageException("--screenshot needs --frames, the number of frames to render before the picture");
-        return new WindowOptions(level, width, height, fullscreen, DataDirectory.Resolve(dataDir), input, frames, screenshot, report, train, ads);
+        OpeningScene opening = OpeningScene.From(level, start, levelFile, bootByDefault: true);
+        return new WindowOptions(opening, width, height, fullscreen, DataDirectory.Resolve(dataDir), input, frames, screenshot, report, train, ads);
     }
 
     private static (int, int) Size(string text)

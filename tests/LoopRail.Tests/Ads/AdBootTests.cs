@@ -86,7 +86,7 @@ public class AdBootTests
     {
         using var dir = new TempDirectory();
         var script = InputScript.Parse("hold@0,requestad@0.5,showad@1.5,clickad@2,closead@2.5,requestad@3,showad@3.2,showad@4");
-        var options = new SimOptions(1, script, 5, dir.Path, new AdNetworkSettings(DelaySeconds: 0.5));
+        var options = new SimOptions(1, script, 5, dir.Path, Ads: new AdNetworkSettings(DelaySeconds: 0.5));
 
         SimResult first = SimRunner.Run(options);
         SimResult second = SimRunner.Run(options);
@@ -109,7 +109,7 @@ public class AdBootTests
     public void With_no_fill_a_headless_run_logs_the_failure_and_refuses_the_show()
     {
         using var dir = new TempDirectory();
-        var options = new SimOptions(1, InputScript.Parse("requestad@0.1,showad@2,closead@3"), 4, dir.Path, new AdNetworkSettings(FillRate: 0));
+        var options = new SimOptions(1, InputScript.Parse("requestad@0.1,showad@2,closead@3"), 4, dir.Path, Ads: new AdNetworkSettings(FillRate: 0));
 
         SimResult result = SimRunner.Run(options);
 

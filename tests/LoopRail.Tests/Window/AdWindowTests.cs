@@ -8,6 +8,7 @@ using Xunit.Abstractions;
 
 namespace LoopRail.Tests.Window;
 
+[Collection(DisplayCollection.Name)]
 public class AdWindowTests(ITestOutputHelper output)
 {
     private const string Loaded = "HandleInterstitialLoaded event received";
@@ -110,8 +111,8 @@ public class AdWindowTests(ITestOutputHelper output)
 
     private static bool White((byte R, byte G, byte B) c) => c.R >= 245 && c.G >= 245 && c.B >= 245;
 
-    // The covering backdrop is the ad's accent colour darkened: dim, and bluish-purple for the second creative.
-    private static bool Backdrop((byte R, byte G, byte B) c) => c.R < 80 && c.G < 60 && c.B < 110 && c.B > c.G;
+    // The backdrop is the creative's accent, darkened: deep and dark whichever creative is up, unlike any sky, grass or HUD.
+    private static bool Backdrop((byte R, byte G, byte B) c) => c.R < 80 && c.G < 80 && c.B < 120 && c.B > c.R && c.B > c.G;
 
     private PngPicture Shot(TempDirectory dir, int width, int height, string input, int frames)
     {
