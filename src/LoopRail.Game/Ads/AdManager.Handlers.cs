@@ -24,7 +24,7 @@ public sealed partial class AdManager
     public void HandleAdLoaded(object? sender, EventArgs args) =>
         Log.Info("HandleAdLoaded event received");
 
-    // The banner's failure line keeps its historical wording, not the handler's name.
+    // The banner's failure line is worded as a failure to receive an ad, not after the handler's own name.
     public void HandleAdFailedToLoad(object? sender, AdLoadFailure args) =>
         Log.Info("HandleFailedToReceiveAd event received with message: " + args.Message);
 
