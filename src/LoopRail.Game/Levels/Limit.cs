@@ -10,9 +10,9 @@ public readonly record struct Limit(double Min, double Max)
     /// <summary>The fault for <paramref name="value"/>, naming the limit.</summary>
     public string Refusal(double value) => $"must lie between {Show(Min)} and {Show(Max)}, got {Show(value)}";
 
-    /// <summary>A number as a level designer writes it: plain decimals, exponents only for the very large or small.</summary>
+    /// <summary>A number as a level designer writes it: plain digits, exponents only for the very large or small.</summary>
     public static string Show(double value) =>
-        value == 0 || (Math.Abs(value) >= 1e-4 && Math.Abs(value) < 1e7)
+        value == 0 || (Math.Abs(value) >= 1e-4 && Math.Abs(value) < 1e7) || (Math.Abs(value) < 1e15 && value == Math.Floor(value))
             ? value.ToString("0.####", CultureInfo.InvariantCulture)
             : value.ToString("0.###E+0", CultureInfo.InvariantCulture);
 }

@@ -5,6 +5,9 @@ namespace LoopRail.Cli;
 /// <summary>Options of a headless run.</summary>
 public sealed record SimOptions(int Level, InputScript Input, double Seconds, string DataDir)
 {
+    /// <summary>An hour of game time: far past any level's end, and under a minute of a headless run.</summary>
+    public const double MaxSeconds = 3600;
+
     public static SimOptions Parse(IEnumerable<string> args)
     {
         int level = 1;
@@ -21,7 +24,7 @@ public sealed record SimOptions(int Level, InputScript Input, double Seconds, st
                     try { input = InputScript.Parse(reader.Value(option)); }
                     catch (FormatException e) { throw new UsageException($"--input: {e.Message}"); }
                     break;
-                case "--seconds": seconds = reader.Seconds(option); break;
+                case "--seconds": seconds = reader.Seconds(option, MaxSeconds); break;
                 case "--data-dir": dataDir = reader.Value(option); break;
                 default: throw new UsageException($"unknown option \"{option}\" for sim; see looprail --help");
             }
