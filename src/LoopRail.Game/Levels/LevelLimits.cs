@@ -32,10 +32,10 @@ public static class LevelLimits
     public static readonly Limit TrackWidth = new(0.05, 50);
 
     /// <summary>A track's length in metres once placed; also the most it may measure in its own units.</summary>
-    public static readonly Limit TrackLength = new(0.1, 10_000);
+    public static readonly Limit TrackLength = new(0.1, 5000);
 
     /// <summary>All tracks together, in their own units: what the frames, colliders and searches are built over.</summary>
-    public const double MaxTotalTrackLength = 20_000;
+    public const double MaxTotalTrackLength = 10_000;
 
     public static readonly Limit Mass = new(0.01, 1000);
 

@@ -24,6 +24,9 @@ public static partial class LevelParser
         return Parse(name, LevelText.Read(name, path));
     }
 
+    /// <summary>Reads the bytes of a level file, as <see cref="ReadFile"/> does once it has them.</summary>
+    public static LevelData ParseBytes(string file, byte[] bytes) => Parse(file, LevelText.Decode(file, bytes));
+
     public static LevelData Parse(string file, string json)
     {
         LevelText.CheckChars(file, json);

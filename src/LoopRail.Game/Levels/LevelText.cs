@@ -26,6 +26,14 @@ internal static class LevelText
         }
         if (bytes is null)
             throw new LevelFormatException(name, "$", $"the file is larger than {LevelLimits.MaxFileBytes} bytes, the most a level file may hold");
+        return Decode(name, bytes);
+    }
+
+    /// <summary>The text of a level file's bytes: UTF-8, with or without a byte-order mark, and not empty.</summary>
+    public static string Decode(string name, byte[] bytes)
+    {
+        if (bytes.Length > LevelLimits.MaxFileBytes)
+            throw new LevelFormatException(name, "$", $"the file is larger than {LevelLimits.MaxFileBytes} bytes, the most a level file may hold");
         ReadOnlySpan<byte> text = bytes;
         if (text.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
             text = text[3..];

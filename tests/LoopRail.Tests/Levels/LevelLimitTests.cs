@@ -29,7 +29,7 @@ public class LevelLimitTests
     [InlineData("\"position\": [0, 0, 0]", "\"position\": [0, 2147483647, 0]", "$.tracks[0].position[1]", "between -10000 and 10000")]
     [InlineData("\"scale\": [1, 1, 1]", "\"scale\": [0, 0, 0]", "$.tracks[0].scale[0]", "between 0.01 and 100")]
     [InlineData("\"position\": [0, 0, 0], \"scale\": [1, 1, 1]", "\"position\": [0, 0, 9000], \"scale\": [100, 100, 100]", "$.tracks[0]", "beyond the ±10000 m")]
-    [InlineData("\"scale\": [1, 1, 1], \"knots\": [[0,0,0],[0,0,10],[0,0,20]]", "\"scale\": [2, 1, 1], \"knots\": [[0,0,0],[0,0,4500],[0,0,9000]]", "$.tracks[0].scale", "at most 10000 m")]
+    [InlineData("\"scale\": [1, 1, 1], \"knots\": [[0,0,0],[0,0,10],[0,0,20]]", "\"scale\": [2, 1, 1], \"knots\": [[0,0,0],[0,0,2000],[0,0,4000]]", "$.tracks[0].scale", "at most 5000 m")]
     [InlineData("\"scale\": [1, 1, 1]", "\"scale\": [1, 1, 1], \"width\": 1e6", "$.tracks[0].width", "between 0.05 and 50")]
     [InlineData("\"impulse\": 10", "\"impulse\": 1e6", "$.rider.settings.impulse", "between 0 and 100")]
     [InlineData("\"drag\": 0", "\"drag\": -100", "$.rider.settings.drag", "between 0 and 100")]
