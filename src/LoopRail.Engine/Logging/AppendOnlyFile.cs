@@ -71,14 +71,24 @@ internal sealed partial class AppendOnlyFile : IDisposable
     private static SafeFileHandle OpenForAppend(string path)
     {
         // Created first by the runtime, so that the system call needs no mode argument: passing one through
-        // a variadic C function is not portable across processor conventions.
-        using (new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete))
+        // a variadic C function is not portable across processor conventions. Only a missing file is
+        // created this way, since opening whatever stands there (a pipe) could wait for ever.
+        if (!Path.Exists(path))
         {
+            try
+            {
+                new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete).Dispose();
+            }
+            catch (IOException) when (Path.Exists(path))
+            {
+                // Another copy of the game created it first.
+            }
         }
-        // The flag values differ between the two systems; O_WRONLY is 1 on both.
+        // Non-blocking, so a pipe in the file's place without a reader fails at once instead of waiting;
+        // a regular file ignores the flag. The values differ between the two systems; O_WRONLY is 1 on both.
         int flags = OperatingSystem.IsMacOS()
-            ? 0x1 | 0x8 | 0x1000000      // O_WRONLY | O_APPEND | O_CLOEXEC
-            : 0x1 | 0x400 | 0x80000;     // O_WRONLY | O_APPEND | O_CLOEXEC
+            ? 0x1 | 0x8 | 0x4 | 0x1000000       // O_WRONLY | O_APPEND | O_NONBLOCK | O_CLOEXEC
+            : 0x1 | 0x400 | 0x800 | 0x80000;    // O_WRONLY | O_APPEND | O_NONBLOCK | O_CLOEXEC
         int fd = Open(path, flags);
         if (fd < 0)
             throw new IOException($"cannot open {path} for appending (error {Marshal.GetLastPInvokeError()})");
