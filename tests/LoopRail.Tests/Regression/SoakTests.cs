@@ -14,6 +14,7 @@ namespace LoopRail.Tests.Regression;
 /// run ends, as a player who never lets go would: no exception, no non-finite state, memory flat. Two
 /// minutes of game time per level by default; LOOPRAIL_SOAK_SECONDS=3600 gives the hour.
 /// </summary>
+[Collection(nameof(SoakTests))]
 public class SoakTests(ITestOutputHelper output)
 {
     private const float Frame = 1f / 60f;
