@@ -8,6 +8,8 @@ public sealed record SimOptions(int Level, InputScript Input, double Seconds, st
 {
     /// <summary>Where the run begins; level <see cref="Level"/> from its shipped file unless the options say more.</summary>
     public OpeningScene Begin => Opening ?? new OpeningScene(Level, Level, null);
+    /// <summary>An hour of game time: far past any level's end, and under a minute of a headless run.</summary>
+    public const double MaxSeconds = 3600;
 
     public static SimOptions Parse(IEnumerable<string> args)
     {
@@ -29,7 +31,7 @@ public sealed record SimOptions(int Level, InputScript Input, double Seconds, st
                     try { input = InputScript.Parse(reader.Value(option)); }
                     catch (FormatException e) { throw new UsageException($"--input: {e.Message}"); }
                     break;
-                case "--seconds": seconds = reader.Seconds(option); break;
+                case "--seconds": seconds = reader.Seconds(option, MaxSeconds); break;
                 case "--data-dir": dataDir = reader.Value(option); break;
                 case var ad when AdOptions.Handles(ad): ads = AdOptions.Read(option, reader, ads); break;
                 default: throw new UsageException($"unknown option \"{option}\" for sim; see looprail --help");

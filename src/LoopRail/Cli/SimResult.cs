@@ -1,4 +1,5 @@
 using System.Text.Json;
+using LoopRail.Engine.Core;
 
 namespace LoopRail.Cli;
 
@@ -17,8 +18,10 @@ public sealed record SimResult(
     double AllocatedBytesPerFrame,
     IReadOnlyList<RunEntry> Runs)
 {
+    /// <exception cref="SimulationFaultException">A number of the result is not finite; JSON has no word for it.</exception>
     public string ToJson()
     {
+        EnsureFinite();
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream))
         {
@@ -52,5 +55,14 @@ public sealed record SimResult(
             w.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    private void EnsureFinite()
+    {
+        foreach ((string name, double value) in new[] { ("seconds", Seconds), ("distance", (double)Distance), ("wallSeconds", WallSeconds), ("allocatedBytesPerFrame", AllocatedBytesPerFrame) })
+        {
+            if (!double.IsFinite(value))
+                throw new SimulationFaultException($"the run ended with a {name} that is not a finite number");
+        }
     }
 }

@@ -11,9 +11,14 @@ public static class SimRunner
     public const float FrameSeconds = 1f / 60f;
 
     /// <summary>Runs the game; a first scene that cannot be loaded throws <see cref="SceneLoadException"/>.</summary>
-    public static SimResult Run(SimOptions options, string? levelsFolder = null)
+    /// <param name="options">What to run.</param>
+    /// <param name="levelsFolder">Folder of the level files; null for the shipped ones.</param>
+    /// <param name="notices">Where to say, once, that progress will not be saved; null for nowhere.</param>
+    public static SimResult Run(SimOptions options, string? levelsFolder = null, TextWriter? notices = null)
     {
         using GameSession session = GameSession.Create(options.DataDir, options.Input.ToInput(), console: null, levelsFolder, options.Ads);
+        if (session.Store.SaveProblem is { } problem)
+            notices?.WriteLine($"looprail: progress will not be saved: {Engine.Logging.LogText.Escape(problem)}");
         GameHost host = session.Host;
         host.PackageIdentifier = BuildSettings.PackageIdentifier;
         OpeningScene opening = options.Begin;
