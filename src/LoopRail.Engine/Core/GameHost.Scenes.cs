@@ -47,6 +47,7 @@ public sealed partial class GameHost
 
         BuildIndex = buildIndex;
         build(this);
+        SceneBuilt?.Invoke();
     }
 
     private void LoadRequestedScene()

@@ -4,6 +4,7 @@ using LoopRail.Engine.Logging;
 using LoopRail.Engine.Platform;
 using LoopRail.Engine.Storage;
 using LoopRail.Game.Levels;
+using LoopRail.Game.Sound;
 
 namespace LoopRail.Game.Flow;
 
@@ -15,12 +16,13 @@ public sealed class GameSession : IDisposable
 {
     public const string LogFileName = "looprail.log";
 
-    private GameSession(string dataDir, GameLog log, IntStore store, GameHost host)
+    private GameSession(string dataDir, GameLog log, IntStore store, GameHost host, SoundCues sounds)
     {
         DataDir = dataDir;
         Log = log;
         Store = store;
         Host = host;
+        Sounds = sounds;
     }
 
     public string DataDir { get; }
@@ -30,6 +32,9 @@ public sealed class GameSession : IDisposable
     public IntStore Store { get; }
 
     public GameHost Host { get; }
+
+    /// <summary>What the game sounds like, decided headless; the window plays it.</summary>
+    public SoundCues Sounds { get; }
 
     /// <param name="dataDir">Folder of the saved progress and the log file.</param>
     /// <param name="input">Where the controls come from.</param>
@@ -41,7 +46,7 @@ public sealed class GameSession : IDisposable
         var store = new IntStore(dataDir, log);
         var host = new GameHost(store, log, new UriOpener(log), input);
         LevelCatalog.Register(host.Scenes, levelsFolder ?? LevelCatalog.DefaultFolder);
-        return new GameSession(dataDir, log, store, host);
+        return new GameSession(dataDir, log, store, host, SoundCues.AddTo(host));
     }
 
     /// <summary>The level's rider, once a level is loaded.</summary>

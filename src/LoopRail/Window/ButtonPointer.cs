@@ -20,6 +20,19 @@ public sealed class ButtonPointer
         IReadOnlyList<GameObject> roots = host.Roots;
         for (int i = 0; i < roots.Count; i++)
             Collect(roots[i]);
+        Point(width, height);
+    }
+
+    /// <summary>As <see cref="Update(GameHost, int, int)"/>, for the buttons under one object only.</summary>
+    public void Update(GameObject only, int width, int height)
+    {
+        buttons.Clear();
+        Collect(only);
+        Point(width, height);
+    }
+
+    private void Point(int width, int height)
+    {
         if (buttons.Count == 0)
             return;
 

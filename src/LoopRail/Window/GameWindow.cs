@@ -94,6 +94,7 @@ public sealed partial class GameWindow
         if (renderer.FontPath is null)
             session.Log.Info("renderer: no TrueType font found; the HUD uses raylib's built-in font");
         host.Render = Draw;
+        OpenControls();
 
         var events = new EventSchedule(options.Input?.Events ?? []);
         ScriptActions actions = ScriptActions.For(session);
@@ -103,7 +104,9 @@ public sealed partial class GameWindow
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
                 Raylib.ToggleBorderlessWindowed();
-            buttons.Update(host, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            HandleControls(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (control!.QuitRequested)
+                break;
             events.Apply(host.Time, actions);
 
             float dt = options.Frames is null ? Raylib.GetFrameTime() : SimRunner.FrameSeconds;
@@ -113,6 +116,7 @@ public sealed partial class GameWindow
                 Draw();
             else
                 host.Frame(dt);
+            audio!.Update(pause.IsPaused);
             long drawn = Stopwatch.GetTimestamp();
             bool done = ++frame >= options.Frames;
             if (done && options.Screenshot is { } path && !Capture(path))
@@ -139,6 +143,7 @@ public sealed partial class GameWindow
 
     private void Close()
     {
+        CloseControls();
         session.Host.Render = null;
         renderer?.Dispose();
         renderer = null;
