@@ -1,3 +1,4 @@
+using System.Numerics;
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Physics;
 using LoopRail.Engine.Widgets;
@@ -18,8 +19,11 @@ public sealed class SoundCues : Component
     /// <summary>Speed at which the loops reach full volume and top pitch: the ride's speed cap.</summary>
     public const float FullSpeed = RailShapeRBodyPath.HardSpeedCap;
 
-    /// <summary>Below this speed the wheels make no sound, so a car at rest is silent.</summary>
-    public const float QuietSpeed = 0.15f;
+    /// <summary>
+    /// Below this speed along the track the wheels make no sound, so a car at rest is silent: a held car
+    /// still shows the fall of one physics step across the track, about 0.2.
+    /// </summary>
+    public const float QuietSpeed = 0.25f;
 
     /// <summary>
     /// How fast the loops follow their target, in seconds to cover about two thirds of a change: quick
@@ -69,12 +73,16 @@ public sealed class SoundCues : Component
     {
         if (rider is null || body is null || !GameObject.Exists(rider.Object) || runLost)
             return (LoopLevel.Silent, LoopLevel.Silent);
-        float speed = body.Velocity.Length();
-        float s = float.Clamp(speed / FullSpeed, 0, 1);
+        Vector3 velocity = body.Velocity;
         if (rider.IsAirborne)
-            return (LoopLevel.Silent, new LoopLevel(0.35f + 0.65f * s, 0.85f + 0.35f * s));
+        {
+            float air = float.Clamp(velocity.Length() / FullSpeed, 0, 1);
+            return (LoopLevel.Silent, new LoopLevel(0.35f + 0.65f * air, 0.85f + 0.35f * air));
+        }
+        float speed = float.Abs(rider.Object.WorldToLocalDirection(velocity).Z);
         if (speed < QuietSpeed)
             return (LoopLevel.Silent, LoopLevel.Silent);
+        float s = float.Clamp(speed / FullSpeed, 0, 1);
         // Loudness grows faster than speed at first, so a slow start is already heard.
         return (new LoopLevel(float.Sqrt(s), 0.6f + 0.7f * s), LoopLevel.Silent);
     }

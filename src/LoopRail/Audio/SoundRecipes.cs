@@ -59,8 +59,8 @@ internal static class SoundRecipes
         Synth.Tone(loop, 0, RollingSeconds, 55, 55, 0.12f, 1e6f);
         foreach (double joint in (double[])[0.2, 0.8])
         {
-            Clack(loop, joint, 1f);
-            Clack(loop, joint + 0.085, 0.8f);
+            Clack(loop, joint, 0.55f);
+            Clack(loop, joint + 0.085, 0.45f);
         }
         return Synth.Normalize(loop, Peak);
     }
@@ -90,7 +90,7 @@ internal static class SoundRecipes
     private static float[] TakeOff()
     {
         float[] b = Synth.Buffer(0.55);
-        Synth.NoiseBand(b, 0, 0.55, 350, 2600, 1.4f, 1f, 0.18f, 41);
+        Synth.NoiseBand(b, 0, 0.55, 300, 3000, 3f, 1f, 0.16f, 41, rise: 0.08f);
         Synth.Tone(b, 0, 0.3, 180, 440, 0.45f, 0.12f);
         return Synth.Normalize(b, Peak);
     }

@@ -29,7 +29,7 @@ internal static class Synth
             float t = i / (float)Rate;
             float f = from * float.Pow(to / from, float.Min(t / (float)length, 1));
             phase += 2 * Math.PI * f / Rate;
-            buffer[first + i] += level * Envelope(t, (float)length, decay) * (float)Math.Sin(phase);
+            buffer[first + i] += level * Envelope(t, count, decay) * (float)Math.Sin(phase);
         }
     }
 
@@ -38,7 +38,8 @@ internal static class Synth
     {
         ReadOnlySpan<float> ratios = [1f, 2.76f, 5.40f, 8.93f];
         ReadOnlySpan<float> levels = [1f, 0.45f, 0.22f, 0.1f];
-        for (int p = 0; p < ratios.Length; p++)
+        // Partials past the top of a toy's voice only hiss; they are left out.
+        for (int p = 0; p < ratios.Length && frequency * ratios[p] < 10_000; p++)
             Tone(buffer, start, decay * 6, frequency * ratios[p], frequency * ratios[p], level * levels[p], decay / (1 + p));
     }
 
@@ -56,7 +57,8 @@ internal static class Synth
             float p = (float)phase;
             float wave = float.Sin(p) + 0.5f * float.Sin(2 * p) + 0.28f * float.Sin(3 * p) + 0.12f * float.Sin(4 * p);
             // Rises over 20 ms, holds, and lets go over the last quarter.
-            float env = float.Min(t / 0.02f, 1) * float.Min((float)(length - t) / (0.25f * (float)length), 1);
+            float held = count / (float)Rate;
+            float env = float.Min(t / 0.02f, 1) * float.Min((held - t) / (0.25f * held), 1);
             buffer[first + i] += level * 0.55f * env * wave;
         }
     }
@@ -65,7 +67,8 @@ internal static class Synth
     /// Adds noise through a band-pass filter whose centre glides from <paramref name="from"/> to
     /// <paramref name="to"/> Hz, fading out with time constant <paramref name="decay"/>.
     /// </summary>
-    public static void NoiseBand(float[] buffer, double start, double length, float from, float to, float q, float level, float decay, uint seed)
+    /// <param name="rise">Seconds over which the noise swells in; a whoosh rises, a knock does not.</param>
+    public static void NoiseBand(float[] buffer, double start, double length, float from, float to, float q, float level, float decay, uint seed, float rise = 0)
     {
         var noise = new Noise(seed);
         var filter = new BandPass();
@@ -75,22 +78,25 @@ internal static class Synth
         {
             float t = i / (float)Rate;
             float f = from * float.Pow(to / from, float.Min(t / (float)length, 1));
-            buffer[first + i] += level * Envelope(t, (float)length, decay) * filter.Next(noise.Next(), f, q);
+            float swell = rise > 0 ? 1 - float.Exp(-t / rise) : 1;
+            buffer[first + i] += level * swell * Envelope(t, count, decay) * filter.Next(noise.Next(), f, q);
         }
     }
 
-    /// <summary>Adds noise through a low-pass filter whose cut-off glides, fading with <paramref name="decay"/>.</summary>
+    /// <summary>Adds noise through a two-pole low-pass filter whose cut-off glides, fading with <paramref name="decay"/>.</summary>
     public static void NoiseLow(float[] buffer, double start, double length, float from, float to, float level, float decay, uint seed)
     {
         var noise = new Noise(seed);
-        var filter = new LowPass();
+        // Two poles in a row: one alone leaves a hiss over the whole range that a rumble should not have.
+        var stage = new LowPass();
+        var second = new LowPass();
         int first = At(start);
         int count = Math.Min(At(length), buffer.Length - first);
         for (int i = 0; i < count; i++)
         {
             float t = i / (float)Rate;
             float f = from * float.Pow(to / from, float.Min(t / (float)length, 1));
-            buffer[first + i] += level * Envelope(t, (float)length, decay) * filter.Next(noise.Next(), f);
+            buffer[first + i] += level * Envelope(t, count, decay) * second.Next(stage.Next(noise.Next(), f), f);
         }
     }
 
@@ -116,7 +122,8 @@ internal static class Synth
     public static float[] Loop(float[] buffer, double loopSeconds, double overlap)
     {
         int length = At(loopSeconds);
-        int fade = At(overlap);
+        // Seconds to samples rounds down, so the tail may come up a sample short of the overlap.
+        int fade = Math.Min(At(overlap), buffer.Length - length);
         var loop = new float[length];
         Array.Copy(buffer, loop, length);
         for (int i = 0; i < fade; i++)
@@ -128,10 +135,11 @@ internal static class Synth
         return loop;
     }
 
-    private static float Envelope(float t, float length, float decay)
+    /// <summary>A fade in, an exponential decay, and a fade out before the last of <paramref name="count"/> samples, so a sound cut short by its buffer does not click.</summary>
+    private static float Envelope(float t, int count, float decay)
     {
         float attack = float.Min(t / Attack, 1);
-        float release = float.Min((length - t) / Attack, 1);
+        float release = float.Min((count / (float)Rate - t) / Attack, 1);
         return attack * release * float.Exp(-t / decay);
     }
 }

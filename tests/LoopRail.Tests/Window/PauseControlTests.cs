@@ -1,0 +1,40 @@
+using LoopRail.Window;
+
+namespace LoopRail.Tests.Window;
+
+public class PauseControlTests
+{
+    // Steps: esc, p, resume (the button), blur and focus (the window's focus); the state after them.
+    [Theory]
+    [InlineData("esc", "Menu", false)]
+    [InlineData("esc esc", "Menu", true)]
+    [InlineData("p", "Menu", false)]
+    [InlineData("p p", "None", false)]
+    [InlineData("p esc", "Menu", true)]
+    [InlineData("esc resume", "None", false)]
+    [InlineData("esc resume esc", "Menu", false)]
+    [InlineData("blur", "Menu, Focus", false)]
+    // Coming back to the window leaves the panel up until the player resumes.
+    [InlineData("blur focus", "Menu", false)]
+    [InlineData("blur focus p", "None", false)]
+    [InlineData("esc blur focus focus", "Menu", false)]
+    public void Keys_buttons_and_focus_pause_resume_and_quit(string steps, string reasons, bool quits)
+    {
+        var pause = new WindowPause();
+        var control = new PauseControl(pause);
+        foreach (string step in steps.Split(' '))
+        {
+            switch (step)
+            {
+                case "esc": control.Escape(); break;
+                case "p": control.TogglePause(); break;
+                case "resume": control.Resume(); break;
+                case "blur": control.Focus(false); break;
+                case "focus": control.Focus(true); break;
+            }
+        }
+
+        Assert.Equal(reasons, pause.Reasons.ToString());
+        Assert.Equal(quits, control.QuitRequested);
+    }
+}
