@@ -1,4 +1,5 @@
 using LoopRail.Engine.Core;
+using LoopRail.Engine.Storage;
 
 namespace LoopRail.Cli;
 
@@ -41,19 +42,47 @@ public static class Launcher
 
     private static int Help()
     {
-        Console.Out.WriteLine("""
-            looprail                      open the window and play
-              --level N                   start at level N instead of the saved progress
-              --size WxH                  window size (default 1280x720)
-              --fullscreen                start in fullscreen (F11 toggles)
-              --data-dir DIR              folder of saved progress and log
-              --input SCRIPT --frames F --screenshot PATH [--report] [--train N]
-                                          render F frames with a scripted input, save the last as PNG;
-                                          --report prints frame rate and CPU time, --train starts with N cars added
-            looprail sim [--level N] [--input SCRIPT] [--seconds S] [--data-dir DIR]
-                                          play headless and print one JSON result
-            looprail validate FILE...     check level files
-            SCRIPT is hold, release, or a comma list of EVENT@T (EVENT: hold, release, flip; T: seconds)
+        string data = DataDirectory.Resolve(null);
+        // One line per option, so an option added later is one line here.
+        Console.Out.WriteLine($"""
+            looprail: a one-touch toy-train game
+
+            usage
+              looprail [OPTION...]          open the window and play
+              looprail sim [OPTION...]      play headless and print one JSON result
+              looprail validate FILE...     check level files and report each one
+              looprail --help               show this help
+
+            controls
+              Left Arrow, mouse, touch      hold to ride; hold in the air to flip the car, and each flip adds a car
+              F11                           fullscreen on or off
+              Esc or P                      pause: resume, restart, quit; Esc on the pause panel quits
+              M                             sound on or off, kept for the next launch
+
+            files
+              DIR/prefs.json                progress and settings, written at once on every change
+              DIR/looprail.log              the log
+              DIR is --data-dir, else $LOOPRAIL_DATA_DIR, else {data}
+
+            window options
+              --level N                     start at level N (default 1)
+              --size WxH                    window size in pixels (default 1280x720)
+              --fullscreen                  start in fullscreen
+              --data-dir DIR                folder of progress, settings and log
+              --input SCRIPT                play a scripted input instead of the player's
+              --frames F                    render F frames of 1/60 s, then close; needs --screenshot or --report
+              --screenshot PATH             save the last frame as PNG; needs --frames
+              --report                      print frame rate, CPU time and allocation as JSON; needs --frames
+              --train N                     start with N cars added; needs --frames
+
+            sim options
+              --level N                     level to play (default 1)
+              --input SCRIPT                scripted input (default release)
+              --seconds S                   seconds of game time to play (default 60)
+              --data-dir DIR                folder of progress, settings and log
+
+            SCRIPT is hold, release, or a comma list of EVENT@T, T in seconds of game time and EVENT one of
+            hold, release, {string.Join(", ", InputScript.EventNames)}; the item auto lets the bot hold
             """);
         return 0;
     }

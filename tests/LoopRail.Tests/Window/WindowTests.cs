@@ -43,7 +43,7 @@ public class WindowTests(ITestOutputHelper output)
         using var dir = new TempDirectory();
         var environment = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null };
 
-        var (exit, _, error) = LooprailProcess.Run(environment, "--level", "1", "--frames", "1", "--data-dir", dir.Path);
+        var (exit, _, error) = LooprailProcess.Run(environment, "--level", "1", "--frames", "1", "--report", "--data-dir", dir.Path);
 
         Assert.Equal(GameWindow.NoDisplay, exit);
         Assert.Equal(DisplayProbe.Missing, error.Trim());
