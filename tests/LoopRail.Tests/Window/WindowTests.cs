@@ -5,6 +5,7 @@ using Xunit.Abstractions;
 
 namespace LoopRail.Tests.Window;
 
+[Collection(RealWindowCollection.Name)]
 public class WindowTests(ITestOutputHelper output)
 {
     [Fact]
