@@ -16,6 +16,8 @@ public sealed unsafe class GameAudio : IDisposable
     private const float RollingVolume = 0.5f;
     private const float FlyingVolume = 0.4f;
 
+    private const int LoopBufferFrames = 4096;
+
     private readonly SoundCues cues;
     private readonly Sound[] shots;
     private readonly LoopSound? rolling;
@@ -35,6 +37,9 @@ public sealed unsafe class GameAudio : IDisposable
             shots[(int)cue] = Load(SoundRecipes.For(cue));
             Raylib.SetSoundVolume(shots[(int)cue], SoundRecipes.Volume(cue));
         }
+        // The loops are refilled once per drawn frame; buffers of about 90 ms each ride out a hitch of a
+        // few frames without a gap, and the volume still changes at once, since it is applied at mixing.
+        Raylib.SetAudioStreamBufferSizeDefault(LoopBufferFrames);
         rolling = new LoopSound(SoundRecipes.Rolling());
         flying = new LoopSound(SoundRecipes.Flying());
         cues.Cued += Play;
