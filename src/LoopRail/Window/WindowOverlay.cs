@@ -18,6 +18,10 @@ public sealed class WindowOverlay
 
     private const int Order = 40;
 
+    // Under the score, clear of the distance bar in portrait and landscape alike.
+    private static readonly Vector2 NoticeOffset = new(0, 184);
+    private static readonly Vector2 NoticeSize = new(230, 56);
+
     private readonly GameObject pausePanel;
     private readonly GameObject notice;
     private readonly Label noticeText;
@@ -42,12 +46,12 @@ public sealed class WindowOverlay
         notice = Child(Root, "soundNotice");
         notice.Add(new Panel
         {
-            Anchor = new(1, 0), Pivot = new(1, 0), Offset = new(-24, 24), Size = new(230, 56),
+            Anchor = new(0.5f, 0), Pivot = new(0.5f, 0), Offset = NoticeOffset, Size = NoticeSize,
             Roundness = 0.5f, Color = 0x1B2A4ADD, Order = Order + 3,
         });
         noticeText = Child(notice, "text").Add(new Label
         {
-            Anchor = new(1, 0), Pivot = new(1, 0), Offset = new(-24, 24), Size = new(230, 56),
+            Anchor = new(0.5f, 0), Pivot = new(0.5f, 0), Offset = NoticeOffset, Size = NoticeSize,
             FontSize = 26, Color = 0xFFFFFFFF, Order = Order + 4,
         });
         notice.ActiveSelf = false;
