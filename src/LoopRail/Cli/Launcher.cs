@@ -74,15 +74,20 @@ public static class Launcher
               --screenshot PATH             save the last frame as PNG; needs --frames
               --report                      print frame rate, CPU time and allocation as JSON; needs --frames
               --train N                     start with N cars added; needs --frames
+              --ad-fill F                   share of ad loads the simulated ad network fills, 0 to 1 (default 1)
+              --ad-delay S                  seconds from an ad load to its outcome, 0 to 3600 (default 1)
 
             sim options
               --level N                     level to play (default 1)
               --input SCRIPT                scripted input (default release)
               --seconds S                   seconds of game time to play (default 60)
               --data-dir DIR                folder of progress, settings and log
+              --ad-fill F, --ad-delay S     as for the window
 
             SCRIPT is hold, release, or a comma list of EVENT@T, T in seconds of game time and EVENT one of
             hold, release, {string.Join(", ", InputScript.EventNames)}; the item auto lets the bot hold
+              ad events: requestad and showad ask for and show an interstitial as the HUD does; closead
+              and clickad close or tap the ad that covers the game, as the player would
             """);
         return 0;
     }

@@ -31,23 +31,25 @@ public sealed partial class GameWindow
     /// <summary>
     /// The window's own keys and focus, before the frame: M, Esc and P, and the focus, which only an
     /// attended window heeds (an unattended run under a bare X server may never get it). Then the buttons
-    /// under the mouse: only the pause panel's while the game is paused.
+    /// under the mouse: only the pause panel's while the game is paused, and none while an ad covers the
+    /// game, whose card takes the clicks and is drawn over the panel. Esc and P wait for the ad to close.
     /// </summary>
     private void HandleControls(int width, int height)
     {
+        bool advert = pause.Has(PauseReason.Advert);
         if (Raylib.IsKeyPressed(KeyboardKey.M))
             ToggleSound();
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape) && !advert)
             control!.Escape();
-        if (Raylib.IsKeyPressed(KeyboardKey.P))
+        if (Raylib.IsKeyPressed(KeyboardKey.P) && !advert)
             control!.TogglePause();
         if (options.Frames is null)
             control!.Focus(Raylib.IsWindowFocused());
 
         ShowPause();
-        if (pause.IsPaused)
-            buttons.Update(overlay!.PausePanel, width, height);
-        else
+        if (!advert && pause.IsPaused)
+            buttons.Update(session.Host, width, height, overlay!.PausePanel);
+        else if (!advert)
             buttons.Update(session.Host, width, height);
         // A click may have resumed.
         ShowPause();

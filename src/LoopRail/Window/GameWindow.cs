@@ -27,6 +27,7 @@ public sealed partial class GameWindow
     private readonly ButtonPointer buttons = new();
     private readonly FrameStats? stats;
     private readonly WindowPause pause = new();
+    private readonly AdCover cover;
     private SceneRenderer? renderer;
     private long renderTicks;
 
@@ -35,6 +36,7 @@ public sealed partial class GameWindow
         this.options = options;
         this.session = session;
         stats = options.Report ? new FrameStats(options.Frames ?? 4096) : null;
+        cover = new AdCover(session.Host.Ads);
     }
 
     public static int Run(WindowOptions options)
@@ -45,8 +47,10 @@ public sealed partial class GameWindow
             return NoDisplay;
         }
 
+        // An unattended run keeps the ads on its game clock too, so that what it renders is the same every time.
         using GameSession session = GameSession.Create(
-            options.DataDir, options.Input?.ToInput() ?? (Engine.Input.IInputSource)new WindowInput(), Console.Error);
+            options.DataDir, options.Input?.ToInput() ?? (Engine.Input.IInputSource)new WindowInput(), Console.Error,
+            ads: options.Ads, adsOnRealTime: options.Frames is null);
         // Prepared before the window opens, so a level that does not load fails without flashing one.
         Action<GameHost> level = session.Host.Scenes.Prepare(options.Level);
 
@@ -104,16 +108,21 @@ public sealed partial class GameWindow
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
                 Raylib.ToggleBorderlessWindowed();
+            float dt = options.Frames is null ? Raylib.GetFrameTime() : SimRunner.FrameSeconds;
+            pause.Set(PauseReason.Advert, cover.Update(dt, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
             HandleControls(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (control!.QuitRequested)
                 break;
-            events.Apply(host.Time, actions);
+            // A script is a player acting in time, so its clock goes on while an ad holds the game still.
+            events.Apply(host.Time + cover.CoveredSeconds, actions);
 
-            float dt = options.Frames is null ? Raylib.GetFrameTime() : SimRunner.FrameSeconds;
             Raylib.BeginDrawing();
             long start = Stopwatch.GetTimestamp();
             if (pause.IsPaused)
+            {
+                host.Ads.Tick(host.Time);
                 Draw();
+            }
             else
                 host.Frame(dt);
             audio!.Update(pause.IsPaused);
@@ -130,7 +139,7 @@ public sealed partial class GameWindow
                 break;
         }
         if (stats is not null)
-            Console.Out.WriteLine(stats.ToJson(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), session.Rider?.CarCount ?? 0));
+            Console.Out.WriteLine(stats.ToJson(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), session.Rider?.CarCount ?? 0, session.Host.Time));
         return 0;
     }
 
@@ -138,6 +147,8 @@ public sealed partial class GameWindow
     {
         long start = Stopwatch.GetTimestamp();
         renderer!.Draw();
+        if (cover.Look is { } look)
+            renderer.Ads.DrawCover(look, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         renderTicks = Stopwatch.GetTimestamp() - start;
     }
 

@@ -20,9 +20,10 @@ public class PauseWindowTests(ITestOutputHelper output)
             return;
         using var dir = new TempDirectory();
         string data = dir.File("data");
+        // No ads fill, so no banner takes a strip off the bottom and moves the panel up.
         var resume = HudLayout.Rect(WindowOverlay.Build().Resume, WindowOptions.DefaultWidth, WindowOptions.DefaultHeight);
 
-        using (var game = LiveWindow.Open("--level", "1", "--input", "hold", "--data-dir", data))
+        using (var game = LiveWindow.Open("--level", "1", "--input", "hold", "--ad-fill", "0", "--data-dir", data))
         {
             Thread.Sleep(1000);
             game.Press("Escape");
@@ -54,7 +55,7 @@ public class PauseWindowTests(ITestOutputHelper output)
             Assert.Equal(0, game.WaitForExit());
         }
 
-        using (var game = LiveWindow.Open("--level", "1", "--data-dir", data))
+        using (var game = LiveWindow.Open("--level", "1", "--ad-fill", "0", "--data-dir", data))
         {
             Thread.Sleep(500);
             game.Press("m");
