@@ -3,11 +3,13 @@ namespace LoopRail.Window;
 /// <summary>
 /// What the pause keys and the window's focus do. Esc or P opens the pause panel; on the panel P resumes
 /// and Esc quits. Losing the focus pauses and opens the panel, and getting it back leaves the panel open,
-/// so a player who looked away comes back to a game that waits for them.
+/// so a player who looked away comes back to a game that waits for them. A window that never had the focus
+/// is not paused for the want of it.
 /// </summary>
 public sealed class PauseControl(WindowPause pause)
 {
-    private bool focused = true;
+    // A window that opens behind another one has lost nothing yet: only a focus it had can be lost.
+    private bool focused;
 
     public bool MenuShown => pause.Has(PauseReason.Menu);
 

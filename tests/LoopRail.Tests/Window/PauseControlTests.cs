@@ -13,11 +13,13 @@ public class PauseControlTests
     [InlineData("p esc", "Menu", true)]
     [InlineData("esc resume", "None", false)]
     [InlineData("esc resume esc", "Menu", false)]
-    [InlineData("blur", "Menu, Focus", false)]
+    [InlineData("focus blur", "Menu, Focus", false)]
     // Coming back to the window leaves the panel up until the player resumes.
-    [InlineData("blur focus", "Menu", false)]
-    [InlineData("blur focus p", "None", false)]
-    [InlineData("esc blur focus focus", "Menu", false)]
+    [InlineData("focus blur focus", "Menu", false)]
+    [InlineData("focus blur focus p", "None", false)]
+    [InlineData("focus esc blur focus focus", "Menu", false)]
+    // A window that opened without the focus has lost nothing.
+    [InlineData("blur", "None", false)]
     public void Keys_buttons_and_focus_pause_resume_and_quit(string steps, string reasons, bool quits)
     {
         var pause = new WindowPause();
