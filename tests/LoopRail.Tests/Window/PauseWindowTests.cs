@@ -14,14 +14,16 @@ public class PauseWindowTests(ITestOutputHelper output)
     private const string Resumed = @"window: resumed at (?<t>[0-9.]+) s of game time";
 
     [Fact]
-    public void Keys_a_click_and_the_focus_pause_and_resume_the_game_m_is_kept_and_esc_on_the_panel_quits()
+    public void Keys_clicks_and_the_focus_pause_resume_and_restart_the_game_m_is_kept_and_esc_on_the_panel_quits()
     {
         if (!CanPlay())
             return;
         using var dir = new TempDirectory();
         string data = dir.File("data");
         // No ads fill, so no banner takes a strip off the bottom and moves the panel up.
-        var resume = HudLayout.Rect(WindowOverlay.Build().Resume, WindowOptions.DefaultWidth, WindowOptions.DefaultHeight);
+        WindowOverlay layout = WindowOverlay.Build();
+        var resume = HudLayout.Rect(layout.Resume, WindowOptions.DefaultWidth, WindowOptions.DefaultHeight);
+        var restart = HudLayout.Rect(layout.Restart, WindowOptions.DefaultWidth, WindowOptions.DefaultHeight);
 
         using (var game = LiveWindow.Open("--level", "1", "--input", "hold", "--ad-fill", "0", "--data-dir", data))
         {
@@ -41,6 +43,12 @@ public class PauseWindowTests(ITestOutputHelper output)
             Assert.True(again > pausedAt, $"paused again at {again} s, first at {pausedAt} s: time did not run after resuming");
             game.Press("p");
             Assert.Equal(again, Time(game.WaitFor(Resumed)));
+
+            game.Press("Escape");
+            game.WaitFor(Paused);
+            game.Click(restart.X + restart.Width / 2, restart.Y + restart.Height / 2);
+            game.WaitFor("gameOver Restart");
+            game.WaitFor(Resumed);
 
             game.Press("m");
             game.WaitFor("audio: sound off");
