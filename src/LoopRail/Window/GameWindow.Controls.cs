@@ -1,7 +1,6 @@
-using System.Diagnostics;
 using System.Globalization;
 using LoopRail.Audio;
-using LoopRail.Engine.Core;
+using LoopRail.Game.Sound;
 using Raylib_cs;
 
 namespace LoopRail.Window;
@@ -80,7 +79,7 @@ public sealed partial class GameWindow
         session.Log.Info(muted ? "audio: sound off" : "audio: sound on");
         overlay!.ShowSound(!muted, Raylib.GetTime());
         if (!muted)
-            audio.Play(Game.Sound.SoundCue.Click, 1);
+            audio.Play(SoundCue.Click, 1);
     }
 
     private void CloseControls()
