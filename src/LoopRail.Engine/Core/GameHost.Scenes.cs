@@ -51,6 +51,7 @@ public sealed partial class GameHost
         BuildIndex = buildIndex;
         SceneLoads++;
         build(this);
+        SceneBuilt?.Invoke();
     }
 
     private void LoadRequestedScene()

@@ -5,6 +5,7 @@ using LoopRail.Engine.Logging;
 using LoopRail.Engine.Platform;
 using LoopRail.Engine.Storage;
 using LoopRail.Game.Levels;
+using LoopRail.Game.Sound;
 
 namespace LoopRail.Game.Flow;
 
@@ -16,12 +17,13 @@ public sealed class GameSession : IDisposable
 {
     public const string LogFileName = "looprail.log";
 
-    private GameSession(string dataDir, GameLog log, IntStore store, GameHost host)
+    private GameSession(string dataDir, GameLog log, IntStore store, GameHost host, SoundCues sounds)
     {
         DataDir = dataDir;
         Log = log;
         Store = store;
         Host = host;
+        Sounds = sounds;
     }
 
     public string DataDir { get; }
@@ -31,6 +33,9 @@ public sealed class GameSession : IDisposable
     public IntStore Store { get; }
 
     public GameHost Host { get; }
+
+    /// <summary>What the game sounds like, decided headless; the window plays it.</summary>
+    public SoundCues Sounds { get; }
 
     /// <param name="dataDir">Folder of the saved progress and the log file.</param>
     /// <param name="input">Where the controls come from.</param>
@@ -47,7 +52,7 @@ public sealed class GameSession : IDisposable
         AdNetwork network = adsOnRealTime ? AdNetwork.RealTime(ads, handlerFault: fault) : AdNetwork.Stepped(ads, fault);
         var host = new GameHost(store, log, new UriOpener(log), input, network);
         LevelCatalog.Register(host.Scenes, levelsFolder ?? LevelCatalog.DefaultFolder);
-        return new GameSession(dataDir, log, store, host);
+        return new GameSession(dataDir, log, store, host, SoundCues.AddTo(host));
     }
 
     /// <summary>The level's rider, once a level is loaded.</summary>

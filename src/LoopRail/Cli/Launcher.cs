@@ -1,5 +1,6 @@
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Logging;
+using LoopRail.Engine.Storage;
 
 namespace LoopRail.Cli;
 
@@ -74,28 +75,58 @@ public static class Launcher
 
     private static int Help()
     {
-        Console.Out.WriteLine("""
-            looprail                      open the window at the start scene, which opens the level after the last one won
-              --level N                   start at level N instead of the saved progress
-              --start                     boot at the start scene even with --level-file
-              --level-file FILE           play FILE in place of level N (--level, default 1); it reloads when saved
-              --size WxH                  window size (default 1280x720)
-              --fullscreen                start in fullscreen (F11 toggles)
-              --data-dir DIR              folder of saved progress and log
-              --ad-fill F                 share of ad loads the simulated ad network fills, 0 to 1 (default 1)
-              --ad-delay S                seconds from an ad load to its outcome, 0 to 3600 (default 1)
-              --input SCRIPT --frames F --screenshot PATH [--report] [--train N]
-                                          render F frames with a scripted input, save the last as PNG;
-                                          --report prints frame rate and CPU time, --train starts with N cars added
-            looprail sim [--level N | --start] [--level-file FILE] [--input SCRIPT] [--seconds S] [--data-dir DIR] [--ad-fill F] [--ad-delay S]
-                                          play headless (level 1 by default) and print one JSON result
-                                          (S: seconds of game time, at most 3600; default 60)
-            looprail validate FILE...     check level files
-            SCRIPT is hold, release, or a comma list of EVENT@T (EVENT: hold, release, flip, or restart, next, rateus
-            to press that button of a result panel while it is shown; T: seconds of game time)
+        string data = DataDirectory.Resolve(null);
+        // One line per option, so an option added later is one line here.
+        Console.Out.WriteLine($"""
+            looprail: a one-touch toy-train game
+
+            usage
+              looprail [OPTION...]          open the window at the start scene, which opens the level after the last one won
+              looprail sim [OPTION...]      play headless and print one JSON result
+              looprail validate FILE...     check level files and report each one
+              looprail --help               show this help
+
+            controls
+              Left Arrow, mouse, touch      hold to ride; hold in the air to flip the car, and each flip adds a car
+              Enter or N, R                 on a result panel: next level, restart
+              F11                           fullscreen on or off
+              Esc or P                      pause: resume, restart, quit; Esc on the pause panel quits
+              M                             sound on or off, kept for the next launch
+
+            files
+              DIR/prefs.json                progress and settings, written at once on every change
+              DIR/looprail.log              the log
+              DIR is --data-dir, else $LOOPRAIL_DATA_DIR, else {data}
+
+            window options
+              --level N                     start at level N instead of the saved progress
+              --start                       boot at the start scene even with --level-file
+              --level-file FILE             play FILE in place of level N (--level, default 1); it reloads when saved
+              --size WxH                    window size in pixels (default 1280x720)
+              --fullscreen                  start in fullscreen
+              --data-dir DIR                folder of progress, settings and log
+              --input SCRIPT                play a scripted input instead of the player's
+              --frames F                    render F frames of 1/60 s, then close; needs --screenshot or --report
+              --screenshot PATH             save the last frame as PNG; needs --frames
+              --report                      print frame rate, CPU time and allocation as JSON; needs --frames
+              --train N                     start with N cars added; needs --frames
+              --ad-fill F                   share of ad loads the simulated ad network fills, 0 to 1 (default 1)
+              --ad-delay S                  seconds from an ad load to its outcome, 0 to 3600 (default 1)
+
+            sim options
+              --level N                     level to play (default 1)
+              --start                       boot at the start scene and play where it sends, as a launch does
+              --level-file FILE             play FILE in place of level N
+              --input SCRIPT                scripted input (default release)
+              --seconds S                   seconds of game time to play (default 60, at most 3600)
+              --data-dir DIR                folder of progress, settings and log
+              --ad-fill F, --ad-delay S     as for the window
+
+            SCRIPT is hold, release, or a comma list of EVENT@T, T in seconds of game time and EVENT one of
+            hold, release, {string.Join(", ", InputScript.EventNames)}; the item auto lets the bot hold;
+              restart, next and rateus press that button of a result panel while it is shown;
               ad events: requestad and showad ask for and show an interstitial as the HUD does; closead
               and clickad close or tap the ad that covers the game, as the player would
-            Keys in the window: hold Left Arrow to ride; on a result panel Enter or N for the next level, R to restart
             """);
         return 0;
     }

@@ -98,6 +98,7 @@ public sealed partial class GameWindow
         if (renderer.FontPath is null)
             session.Log.Info("renderer: no TrueType font found; the HUD uses raylib's built-in font");
         host.Render = Draw;
+        OpenControls();
 
         var events = new EventSchedule(options.Input?.Events ?? []);
         ScriptActions actions = ScriptActions.For(session);
@@ -109,11 +110,10 @@ public sealed partial class GameWindow
                 Raylib.ToggleBorderlessWindowed();
             float dt = options.Frames is null ? Raylib.GetFrameTime() : SimRunner.FrameSeconds;
             pause.Set(PauseReason.Advert, cover.Update(dt, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
-            if (!pause.Has(PauseReason.Advert))
-            {
-                buttons.Update(host, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                UpdateFlow(host);
-            }
+            HandleControls(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (control!.QuitRequested)
+                break;
+            UpdateFlow(host);
             // A script is a player acting in time, so its clock goes on while an ad holds the game still.
             events.Apply(host.Time + cover.CoveredSeconds, actions);
 
@@ -126,6 +126,7 @@ public sealed partial class GameWindow
             }
             else
                 host.Frame(dt);
+            audio!.Update(pause.IsPaused);
             long drawn = Stopwatch.GetTimestamp();
             bool done = ++frame >= options.Frames;
             if (done && options.Screenshot is { } path && !Capture(path))
@@ -154,6 +155,7 @@ public sealed partial class GameWindow
 
     private void Close()
     {
+        CloseControls();
         session.Host.Render = null;
         renderer?.Dispose();
         renderer = null;

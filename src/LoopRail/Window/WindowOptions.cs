@@ -29,7 +29,7 @@ public sealed record WindowOptions(
     {
         int width = DefaultWidth, height = DefaultHeight, train = 0;
         int? level = null;
-        bool fullscreen = false, report = false, start = false;
+        bool fullscreen = false, report = false, start = false, trainGiven = false;
         string? dataDir = null, screenshot = null, levelFile = null;
         InputScript? input = null;
         int? frames = null;
@@ -52,15 +52,32 @@ public sealed record WindowOptions(
                 case "--frames": frames = reader.Int(option, min: 1); break;
                 case "--screenshot": screenshot = reader.Value(option); break;
                 case "--report": report = true; break;
-                case "--train": train = reader.Int(option, min: 0); break;
+                case "--train": train = reader.Int(option, min: 0); trainGiven = true; break;
                 case var ad when AdOptions.Handles(ad): ads = AdOptions.Read(option, reader, ads); break;
                 default: throw new UsageException($"unknown option \"{option}\"; see looprail --help");
             }
         }
-        if (screenshot is not null && frames is null)
-            throw new UsageException("--screenshot needs --frames, the number of frames to render before the picture");
+        RequireTogether(frames, screenshot, report, trainGiven);
         OpeningScene opening = OpeningScene.From(level, start, levelFile, bootByDefault: true);
         return new WindowOptions(opening, width, height, fullscreen, DataDirectory.Resolve(dataDir), input, frames, screenshot, report, train, ads);
+    }
+
+    /// <summary>Options that do nothing without another are refused, so a run never silently ignores one.</summary>
+    private static void RequireTogether(int? frames, string? screenshot, bool report, bool train)
+    {
+        if (frames is null)
+        {
+            if (screenshot is not null)
+                throw new UsageException("--screenshot needs --frames, the number of frames to render before the picture");
+            if (report)
+                throw new UsageException("--report needs --frames, the number of frames to measure");
+            if (train)
+                throw new UsageException("--train needs --frames: long trains are for measured runs (--frames F --report)");
+        }
+        else if (screenshot is null && !report)
+        {
+            throw new UsageException("--frames needs --screenshot PATH or --report: an unattended run must save or report something");
+        }
     }
 
     private static (int, int) Size(string text)

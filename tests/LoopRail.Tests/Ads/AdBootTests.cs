@@ -20,7 +20,8 @@ public class AdBootTests
         GameHost host = session.Host;
 
         host.ReplaceScene(1, host.Scenes.Prepare(1));
-        Assert.IsType<AdManager>(host.Roots[0].Components.Single());
+        // The session's sound cues come first of all; of the scene's objects the manager leads.
+        Assert.IsType<AdManager>(host.Roots.First(r => r.Name != LoopRail.Game.Sound.SoundCues.ObjectName).Components.Single());
         host.Frame(1f / 60);
         AdManager manager = Assert.Single(host.FindAll<AdManager>());
         Assert.Equal(("looprail-sim/banner-bottom", "looprail-sim/interstitial-between-levels"), (manager.bn, manager.inter));

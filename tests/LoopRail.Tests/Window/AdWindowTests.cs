@@ -8,7 +8,7 @@ using Xunit.Abstractions;
 
 namespace LoopRail.Tests.Window;
 
-[Collection(DisplayCollection.Name)]
+[Collection(RealWindowCollection.Name)]
 public class AdWindowTests(ITestOutputHelper output)
 {
     private const string Loaded = "HandleInterstitialLoaded event received";

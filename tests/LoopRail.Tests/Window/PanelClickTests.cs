@@ -11,7 +11,7 @@ using Xunit.Abstractions;
 
 namespace LoopRail.Tests.Window;
 
-[Collection(DisplayCollection.Name)]
+[Collection(RealWindowCollection.Name)]
 public class PanelClickTests(ITestOutputHelper output)
 {
     [Fact]

@@ -5,7 +5,7 @@ using Xunit.Abstractions;
 
 namespace LoopRail.Tests.Window;
 
-[Collection(DisplayCollection.Name)]
+[Collection(RealWindowCollection.Name)]
 public class WindowTests(ITestOutputHelper output)
 {
     [Fact]
@@ -44,7 +44,7 @@ public class WindowTests(ITestOutputHelper output)
         using var dir = new TempDirectory();
         var environment = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null };
 
-        var (exit, _, error) = LooprailProcess.Run(environment, "--level", "1", "--frames", "1", "--data-dir", dir.Path);
+        var (exit, _, error) = LooprailProcess.Run(environment, "--level", "1", "--frames", "1", "--report", "--data-dir", dir.Path);
 
         Assert.Equal(GameWindow.NoDisplay, exit);
         Assert.Equal(DisplayProbe.Missing, error.Trim());
