@@ -14,7 +14,8 @@ public sealed record SimResult(
     int BestScore,
     IReadOnlyList<string> Log,
     double WallSeconds,
-    double AllocatedBytesPerFrame)
+    double AllocatedBytesPerFrame,
+    double RideSeconds)
 {
     public string ToJson()
     {
@@ -36,6 +37,7 @@ public sealed record SimResult(
             w.WriteEndArray();
             w.WriteNumber("wallSeconds", System.Math.Round(WallSeconds, 6));
             w.WriteNumber("allocatedBytesPerFrame", System.Math.Round(AllocatedBytesPerFrame, 3));
+            w.WriteNumber("rideSeconds", System.Math.Round(RideSeconds, 6));
             w.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(stream.ToArray());

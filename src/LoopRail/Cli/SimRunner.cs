@@ -27,6 +27,7 @@ public static class SimRunner
         var events = new EventSchedule(options.Input.Events);
         ScriptActions actions = ScriptActions.For(session);
         long allocatedAtStart = 0;
+        var ride = new RideClock(session);
 
         var clock = Stopwatch.StartNew();
         for (int frame = 0; frame < frames; frame++)
@@ -34,7 +35,9 @@ public static class SimRunner
             if (frame == measureFrom)
                 allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             events.Apply(host.Time, actions);
+            ride.BeforeFrame();
             host.Frame(FrameSeconds);
+            ride.AfterFrame();
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
         double wall = clock.Elapsed.TotalSeconds;
@@ -48,6 +51,6 @@ public static class SimRunner
         return new SimResult(
             options.Level, outcome, host.Time, score, rider?.DistanceTravelled ?? 0, rider?.CarCount ?? 0,
             session.Store.Get(ProgressKeys.LevelReached), session.Store.Get(ProgressKeys.BestScore), lines,
-            wall, measured > 0 ? (double)allocated / measured : 0);
+            wall, measured > 0 ? (double)allocated / measured : 0, ride.Seconds);
     }
 }
