@@ -46,6 +46,8 @@ public static class Launcher
               --level N                   start at level N instead of the saved progress
               --size WxH                  window size (default 1280x720)
               --fullscreen                start in fullscreen (F11 toggles)
+              --quality low|high|auto     edge smoothing: high multisamples, low does not; auto (the
+                                          default) multisamples unless the GL is a software rasterizer
               --data-dir DIR              folder of saved progress and log
               --input SCRIPT --frames F --screenshot PATH [--report] [--train N]
                                           render F frames with a scripted input, save the last as PNG;

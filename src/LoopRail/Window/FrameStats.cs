@@ -53,8 +53,8 @@ public sealed class FrameStats
 
     public double MedianRenderMilliseconds => Count == 0 ? 0 : Median(renderSeconds) * 1000;
 
-    public string ToJson(int width, int height, int cars) => string.Create(CultureInfo.InvariantCulture,
-        $"{{\"frames\":{Count},\"width\":{width},\"height\":{height},\"cars\":{cars},\"medianFps\":{System.Math.Round(MedianFps, 1)},\"medianCpuMs\":{System.Math.Round(MedianCpuMilliseconds, 3)},\"medianRenderMs\":{System.Math.Round(MedianRenderMilliseconds, 3)},\"allocatedBytesPerFrame\":{System.Math.Round(AllocatedBytesPerFrame, 1)}}}");
+    public string ToJson(int width, int height, int cars, WindowSetup setup) => string.Create(CultureInfo.InvariantCulture,
+        $"{{\"frames\":{Count},\"width\":{width},\"height\":{height},\"cars\":{cars},\"medianFps\":{System.Math.Round(MedianFps, 1)},\"medianCpuMs\":{System.Math.Round(MedianCpuMilliseconds, 3)},\"medianRenderMs\":{System.Math.Round(MedianRenderMilliseconds, 3)},\"allocatedBytesPerFrame\":{System.Math.Round(AllocatedBytesPerFrame, 1)},\"quality\":\"{setup.Quality.ToString().ToLowerInvariant()}\",\"renderer\":{System.Text.Json.JsonSerializer.Serialize(setup.Renderer)}}}");
 
     private static double Median(List<double> values)
     {

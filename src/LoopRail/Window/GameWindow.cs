@@ -28,6 +28,7 @@ public sealed partial class GameWindow
     private readonly FrameStats? stats;
     private readonly WindowPause pause = new();
     private SceneRenderer? renderer;
+    private WindowSetup setup = new(RenderQuality.Low, "unknown");
     private long renderTicks;
 
     private GameWindow(WindowOptions options, GameSession session)
@@ -50,12 +51,12 @@ public sealed partial class GameWindow
         // Prepared before the window opens, so a level that does not load fails without flashing one.
         Action<GameHost> level = session.Host.Scenes.Prepare(options.Level);
 
-        if (!Open(options))
+        if (Open(options) is not { } setup)
         {
             Console.Error.WriteLine(DisplayProbe.Missing);
             return NoDisplay;
         }
-        var window = new GameWindow(options, session);
+        var window = new GameWindow(options, session) { setup = setup };
         try
         {
             return window.Play(level);
@@ -64,21 +65,6 @@ public sealed partial class GameWindow
         {
             window.Close();
         }
-    }
-
-    private static bool Open(WindowOptions options)
-    {
-        RaylibLog.ToStandardError();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, Title);
-        if (!Raylib.IsWindowReady())
-            return false;
-        Raylib.SetWindowMinSize(320, 240);
-        Raylib.SetExitKey(KeyboardKey.Null);
-        if (options.Fullscreen)
-            Raylib.ToggleBorderlessWindowed();
-        return true;
     }
 
     private int Play(Action<GameHost> level)
@@ -126,7 +112,7 @@ public sealed partial class GameWindow
                 break;
         }
         if (stats is not null)
-            Console.Out.WriteLine(stats.ToJson(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), session.Rider?.CarCount ?? 0));
+            Console.Out.WriteLine(stats.ToJson(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), session.Rider?.CarCount ?? 0, setup));
         return 0;
     }
 

@@ -18,7 +18,8 @@ public sealed record WindowOptions(
     int? Frames,
     string? Screenshot,
     bool Report,
-    int Train)
+    int Train,
+    RenderQuality Quality = RenderQuality.Auto)
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
@@ -27,6 +28,7 @@ public sealed record WindowOptions(
     {
         int level = 1, width = DefaultWidth, height = DefaultHeight, train = 0;
         bool fullscreen = false, report = false;
+        var quality = RenderQuality.Auto;
         string? dataDir = null, screenshot = null;
         InputScript? input = null;
         int? frames = null;
@@ -47,13 +49,22 @@ public sealed record WindowOptions(
                 case "--screenshot": screenshot = reader.Value(option); break;
                 case "--report": report = true; break;
                 case "--train": train = reader.Int(option, min: 0); break;
+                case "--quality": quality = ReadQuality(reader.Value(option)); break;
                 default: throw new UsageException($"unknown option \"{option}\"; see looprail --help");
             }
         }
         if (screenshot is not null && frames is null)
             throw new UsageException("--screenshot needs --frames, the number of frames to render before the picture");
-        return new WindowOptions(level, width, height, fullscreen, DataDirectory.Resolve(dataDir), input, frames, screenshot, report, train);
+        return new WindowOptions(level, width, height, fullscreen, DataDirectory.Resolve(dataDir), input, frames, screenshot, report, train, quality);
     }
+
+    private static RenderQuality ReadQuality(string text) => text switch
+    {
+        "auto" => RenderQuality.Auto,
+        "low" => RenderQuality.Low,
+        "high" => RenderQuality.High,
+        _ => throw new UsageException($"--quality expects low, high or auto; got \"{text}\""),
+    };
 
     private static (int, int) Size(string text)
     {
