@@ -44,6 +44,16 @@ public sealed class FrameStats
 
     public int Count => frameSeconds.Count;
 
+    /// <summary>Seconds from the process's start to the end of its first drawn frame.</summary>
+    public double FirstFrameSeconds { get; private set; }
+
+    /// <summary>Called once the first frame is on screen.</summary>
+    public void FirstFrameShown()
+    {
+        using var process = Process.GetCurrentProcess();
+        FirstFrameSeconds = (DateTime.Now - process.StartTime).TotalSeconds;
+    }
+
     public double MedianFps => Count == 0 ? 0 : 1 / Median(frameSeconds);
 
     public double MedianCpuMilliseconds => Count == 0 ? 0 : Median(cpuSeconds) * 1000;
@@ -54,7 +64,7 @@ public sealed class FrameStats
     public double MedianRenderMilliseconds => Count == 0 ? 0 : Median(renderSeconds) * 1000;
 
     public string ToJson(int width, int height, int cars, WindowSetup setup) => string.Create(CultureInfo.InvariantCulture,
-        $"{{\"frames\":{Count},\"width\":{width},\"height\":{height},\"cars\":{cars},\"medianFps\":{System.Math.Round(MedianFps, 1)},\"medianCpuMs\":{System.Math.Round(MedianCpuMilliseconds, 3)},\"medianRenderMs\":{System.Math.Round(MedianRenderMilliseconds, 3)},\"allocatedBytesPerFrame\":{System.Math.Round(AllocatedBytesPerFrame, 1)},\"quality\":\"{setup.Quality.ToString().ToLowerInvariant()}\",\"renderer\":{System.Text.Json.JsonSerializer.Serialize(setup.Renderer)}}}");
+        $"{{\"frames\":{Count},\"width\":{width},\"height\":{height},\"cars\":{cars},\"medianFps\":{System.Math.Round(MedianFps, 1)},\"medianCpuMs\":{System.Math.Round(MedianCpuMilliseconds, 3)},\"medianRenderMs\":{System.Math.Round(MedianRenderMilliseconds, 3)},\"allocatedBytesPerFrame\":{System.Math.Round(AllocatedBytesPerFrame, 1)},\"firstFrameSeconds\":{System.Math.Round(FirstFrameSeconds, 3)},\"quality\":\"{setup.Quality.ToString().ToLowerInvariant()}\",\"renderer\":{System.Text.Json.JsonSerializer.Serialize(setup.Renderer)}}}");
 
     private static double Median(List<double> values)
     {

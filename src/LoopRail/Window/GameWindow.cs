@@ -104,6 +104,8 @@ public sealed partial class GameWindow
             if (done && options.Screenshot is { } path && !Capture(path))
                 return ScreenshotFailed;
             Raylib.EndDrawing();
+            if (frame == 1)
+                stats?.FirstFrameShown();
 
             long now = Stopwatch.GetTimestamp();
             stats?.Add(now - last, drawn - start, renderTicks);
