@@ -104,6 +104,8 @@ public static class Launcher
               --level-file FILE             play FILE in place of level N (--level, default 1); it reloads when saved
               --size WxH                    window size in pixels (default 1280x720)
               --fullscreen                  start in fullscreen
+              --quality low|high|auto       edge smoothing: high multisamples, low does not; auto (the default)
+                                            multisamples unless the GL is a software rasterizer
               --data-dir DIR                folder of progress, settings and log
               --input SCRIPT                play a scripted input instead of the player's
               --frames F                    render F frames of 1/60 s, then close; needs --screenshot or --report

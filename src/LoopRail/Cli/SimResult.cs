@@ -16,6 +16,7 @@ public sealed record SimResult(
     IReadOnlyList<string> Log,
     double WallSeconds,
     double AllocatedBytesPerFrame,
+    double RideSeconds,
     IReadOnlyList<RunEntry> Runs)
 {
     /// <exception cref="SimulationFaultException">A number of the result is not finite; JSON has no word for it.</exception>
@@ -40,6 +41,7 @@ public sealed record SimResult(
             w.WriteEndArray();
             w.WriteNumber("wallSeconds", System.Math.Round(WallSeconds, 6));
             w.WriteNumber("allocatedBytesPerFrame", System.Math.Round(AllocatedBytesPerFrame, 3));
+            w.WriteNumber("rideSeconds", System.Math.Round(RideSeconds, 6));
             w.WriteStartArray("runs");
             foreach (RunEntry run in Runs)
             {

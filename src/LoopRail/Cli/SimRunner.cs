@@ -39,6 +39,7 @@ public static class SimRunner
         var runs = new RunTracker(host);
         runs.Observe();
         long allocatedAtStart = 0;
+        var ride = new RideClock(session);
 
         var clock = Stopwatch.StartNew();
         for (int frame = 0; frame < frames; frame++)
@@ -46,8 +47,10 @@ public static class SimRunner
             if (frame == measureFrom)
                 allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             events.Apply(host.Time, actions);
+            ride.BeforeFrame();
             host.Frame(FrameSeconds);
             runs.Observe();
+            ride.AfterFrame();
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
         double wall = clock.Elapsed.TotalSeconds;
@@ -60,6 +63,6 @@ public static class SimRunner
         return new SimResult(
             host.BuildIndex, runs.Outcome, host.Time, score, rider?.DistanceTravelled ?? 0, rider?.CarCount ?? 0,
             session.Store.Get(ProgressKeys.LevelReached), session.Store.Get(ProgressKeys.BestScore), lines,
-            wall, measured > 0 ? (double)allocated / measured : 0, runs.Runs());
+            wall, measured > 0 ? (double)allocated / measured : 0, ride.Seconds, runs.Runs());
     }
 }

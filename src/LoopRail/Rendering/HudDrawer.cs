@@ -25,7 +25,7 @@ public sealed class HudDrawer : IDisposable
             switch (w)
             {
                 case Label label:
-                    Text(label, label.Text, r, label.FontSize * scale, label.Align, Rgba.From(label.Color), scale);
+                    Text(texts.Get(label, font.Font), r, label.FontSize * scale, label.Align, Rgba.From(label.Color), scale);
                     break;
                 case FillImage bar:
                     Bar(bar, r, scale);
@@ -43,11 +43,10 @@ public sealed class HudDrawer : IDisposable
     /// <summary>Forgets texts of widgets that are gone; called when the scene changes.</summary>
     public void Prune() => texts.Prune();
 
-    private unsafe void Text(LoopRail.Engine.Core.Component owner, string text, Rectangle r, float size, float align, Color color, float scale)
+    private unsafe void Text(TextCache.Entry e, Rectangle r, float size, float align, Color color, float scale)
     {
-        if (text.Length == 0 || color.A == 0)
+        if (e.Length == 0 || color.A == 0)
             return;
-        TextCache.Entry e = texts.Get(owner, text, font.Font);
         var at = new Vector2(r.X + (r.Width - e.Width(size)) * align, r.Y + (r.Height - size) / 2);
         float spacing = HudFont.Spacing(size);
         fixed (byte* p = e.Utf8)
@@ -91,7 +90,7 @@ public sealed class HudDrawer : IDisposable
         if (button.Hovered && !button.Pressed)
             Raylib.DrawRectangleRoundedLinesEx(r, 0.35f, CornerSegments, 3 * scale, Rgba.Rgb(255, 255, 255, 230));
         Color ink = Rgba.Luma(face) > 0.6f ? Rgba.Rgb(30, 34, 44, 255) : Rgba.Rgb(255, 255, 255, 255);
-        Text(button, button.Caption, r, button.FontSize * scale, 0.5f, ink, scale);
+        Text(texts.Get(button, button.Caption, font.Font), r, button.FontSize * scale, 0.5f, ink, scale);
     }
 
     public void Dispose() => font.Dispose();

@@ -67,10 +67,15 @@ public sealed class ModelBatch : IDisposable
             }
 
             Matrix4x4 toWorld = Matrix4x4.CreateScale(v.Size / model.Size) * Matrix4x4.CreateTranslation(v.Center) * v.Object.LocalToWorld;
+            // The map written out as its rows: Vector3.Transform fuses multiply-adds, which precompiled
+            // code cannot inline, and one call per vertex made this loop the frame's largest cost.
+            Vector3 ax = new(toWorld.M11, toWorld.M12, toWorld.M13), ay = new(toWorld.M21, toWorld.M22, toWorld.M23);
+            Vector3 az = new(toWorld.M31, toWorld.M32, toWorld.M33), at = toWorld.Translation;
             for (int i = 0; i < model.VertexCount; i++)
             {
-                positions[vertices + i] = Vector3.Transform(model.Positions[i], toWorld);
-                normals[vertices + i] = Vector3.Normalize(Vector3.TransformNormal(model.Normals[i], toWorld));
+                Vector3 p = model.Positions[i], n = model.Normals[i];
+                positions[vertices + i] = ax * p.X + ay * p.Y + az * p.Z + at;
+                normals[vertices + i] = Vector3.Normalize(ax * n.X + ay * n.Y + az * n.Z);
             }
             vertices += model.VertexCount;
             indexCount += model.Indices.Length;

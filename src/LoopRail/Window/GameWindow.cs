@@ -29,6 +29,7 @@ public sealed partial class GameWindow
     private readonly WindowPause pause = new();
     private readonly AdCover cover;
     private SceneRenderer? renderer;
+    private WindowSetup setup = new(RenderQuality.Low, "unknown");
     private long renderTicks;
 
     private GameWindow(WindowOptions options, GameSession session)
@@ -55,11 +56,12 @@ public sealed partial class GameWindow
         // Prepared before the window opens, so a level that does not load fails without flashing one.
         Action<GameHost> level = window.PrepareOpening();
 
-        if (!Open(options))
+        if (Open(options) is not { } setup)
         {
             Console.Error.WriteLine(DisplayProbe.Missing);
             return NoDisplay;
         }
+        window.setup = setup;
         try
         {
             return window.Play(level);
@@ -68,21 +70,6 @@ public sealed partial class GameWindow
         {
             window.Close();
         }
-    }
-
-    private static bool Open(WindowOptions options)
-    {
-        RaylibLog.ToStandardError();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, Title);
-        if (!Raylib.IsWindowReady())
-            return false;
-        Raylib.SetWindowMinSize(320, 240);
-        Raylib.SetExitKey(KeyboardKey.Null);
-        if (options.Fullscreen)
-            Raylib.ToggleBorderlessWindowed();
-        return true;
     }
 
     private int Play(Action<GameHost> level)
@@ -132,6 +119,8 @@ public sealed partial class GameWindow
             if (done && options.Screenshot is { } path && !Capture(path))
                 return ScreenshotFailed;
             Raylib.EndDrawing();
+            if (frame == 1)
+                stats?.FirstFrameShown();
 
             long now = Stopwatch.GetTimestamp();
             stats?.Add(now - last, drawn - start, renderTicks);
@@ -140,7 +129,7 @@ public sealed partial class GameWindow
                 break;
         }
         if (stats is not null)
-            Console.Out.WriteLine(stats.ToJson(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), session.Rider?.CarCount ?? 0, session.Host.Time));
+            Console.Out.WriteLine(stats.ToJson(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), session.Rider?.CarCount ?? 0, setup, session.Host.Time));
         return 0;
     }
 

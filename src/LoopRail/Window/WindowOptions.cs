@@ -20,7 +20,8 @@ public sealed record WindowOptions(
     string? Screenshot,
     bool Report,
     int Train,
-    AdNetworkSettings? Ads = null)
+    AdNetworkSettings? Ads = null,
+    RenderQuality Quality = RenderQuality.Auto)
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
@@ -30,6 +31,7 @@ public sealed record WindowOptions(
         int width = DefaultWidth, height = DefaultHeight, train = 0;
         int? level = null;
         bool fullscreen = false, report = false, start = false, trainGiven = false;
+        var quality = RenderQuality.Auto;
         string? dataDir = null, screenshot = null, levelFile = null;
         InputScript? input = null;
         int? frames = null;
@@ -53,13 +55,14 @@ public sealed record WindowOptions(
                 case "--screenshot": screenshot = reader.Value(option); break;
                 case "--report": report = true; break;
                 case "--train": train = reader.Int(option, min: 0); trainGiven = true; break;
+                case "--quality": quality = ReadQuality(reader.Value(option)); break;
                 case var ad when AdOptions.Handles(ad): ads = AdOptions.Read(option, reader, ads); break;
                 default: throw new UsageException($"unknown option \"{option}\"; see looprail --help");
             }
         }
         RequireTogether(frames, screenshot, report, trainGiven);
         OpeningScene opening = OpeningScene.From(level, start, levelFile, bootByDefault: true);
-        return new WindowOptions(opening, width, height, fullscreen, DataDirectory.Resolve(dataDir), input, frames, screenshot, report, train, ads);
+        return new WindowOptions(opening, width, height, fullscreen, DataDirectory.Resolve(dataDir), input, frames, screenshot, report, train, ads, quality);
     }
 
     /// <summary>Options that do nothing without another are refused, so a run never silently ignores one.</summary>
@@ -79,6 +82,14 @@ public sealed record WindowOptions(
             throw new UsageException("--frames needs --screenshot PATH or --report: an unattended run must save or report something");
         }
     }
+
+    private static RenderQuality ReadQuality(string text) => text switch
+    {
+        "auto" => RenderQuality.Auto,
+        "low" => RenderQuality.Low,
+        "high" => RenderQuality.High,
+        _ => throw new UsageException($"--quality expects low, high or auto; got \"{text}\""),
+    };
 
     private static (int, int) Size(string text)
     {

@@ -102,7 +102,7 @@ public class AdBootTests
             "HandleInterstitialLoaded event received",
             "HandleInterstitialOpened event received",
         ], first.Log);
-        Assert.Equal(first.ToJson(), (second with { WallSeconds = first.WallSeconds, AllocatedBytesPerFrame = first.AllocatedBytesPerFrame }).ToJson());
+        Assert.Equal(first.ToJson(), (second with { WallSeconds = first.WallSeconds, RideSeconds = first.RideSeconds, AllocatedBytesPerFrame = first.AllocatedBytesPerFrame }).ToJson());
         Assert.Equal(0, first.AllocatedBytesPerFrame);
     }
 

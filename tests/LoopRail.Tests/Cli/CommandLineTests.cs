@@ -14,7 +14,7 @@ public class CommandLineTests
         Assert.Equal(0, exit);
         using var doc = JsonDocument.Parse(output);
         var root = doc.RootElement;
-        string[] fields = ["level", "outcome", "seconds", "score", "distance", "cars", "levelReached", "bestScore", "log", "wallSeconds", "allocatedBytesPerFrame", "runs"];
+        string[] fields = ["level", "outcome", "seconds", "score", "distance", "cars", "levelReached", "bestScore", "log", "wallSeconds", "allocatedBytesPerFrame", "rideSeconds", "runs"];
         Assert.Equal(fields, root.EnumerateObject().Select(p => p.Name));
         Assert.Equal(2, root.GetProperty("cars").GetInt32());
         Assert.Equal("running", root.GetProperty("outcome").GetString());

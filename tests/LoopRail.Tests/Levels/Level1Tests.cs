@@ -45,8 +45,8 @@ public class Level1Tests
         SimResult first = SimRunner.Run(options);
         SimResult second = SimRunner.Run(options);
 
-        Assert.Equal(first with { WallSeconds = 0, AllocatedBytesPerFrame = 0, Log = [], Runs = [] },
-                     second with { WallSeconds = 0, AllocatedBytesPerFrame = 0, Log = [], Runs = [] });
+        Assert.Equal(first with { WallSeconds = 0, RideSeconds = 0, AllocatedBytesPerFrame = 0, Log = [], Runs = [] },
+                     second with { WallSeconds = 0, RideSeconds = 0, AllocatedBytesPerFrame = 0, Log = [], Runs = [] });
         Assert.Equal(first.Runs, second.Runs);
         // Recorded from this level and script; a change to the ride, the level or the physics shows here.
         var recorded = new { Outcome = "running", Score = 165, Distance = 135.48, Cars = 3 };

@@ -27,7 +27,7 @@ public class RunawayRideTests
     [Fact]
     public void A_result_with_a_non_finite_number_is_refused_rather_than_printed()
     {
-        var result = new SimResult(1, "running", 3, 0, float.PositiveInfinity, 1, 0, 0, [], 0.1, 0, []);
+        var result = new SimResult(1, "running", 3, 0, float.PositiveInfinity, 1, 0, 0, [], 0.1, 0, 0.1, []);
 
         var e = Assert.Throws<SimulationFaultException>(result.ToJson);
         Assert.Contains("distance", e.Message);
