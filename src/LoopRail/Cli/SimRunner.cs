@@ -14,6 +14,7 @@ public static class SimRunner
     {
         using GameSession session = GameSession.Create(options.DataDir, options.Input.ToInput(), console: null, levelsFolder);
         GameHost host = session.Host;
+        host.InputSource = options.Input.InputFor(host);
         int firstLine = session.Log.Lines.Count;
 
         // Loading directly, not through the start scene, so a run plays the level it names.

@@ -47,6 +47,8 @@ public sealed partial class GameWindow
 
         using GameSession session = GameSession.Create(
             options.DataDir, options.Input?.ToInput() ?? (Engine.Input.IInputSource)new WindowInput(), Console.Error);
+        if (options.Input is { } script)
+            session.Host.InputSource = script.InputFor(session.Host);
         // Prepared before the window opens, so a level that does not load fails without flashing one.
         Action<GameHost> level = session.Host.Scenes.Prepare(options.Level);
 
