@@ -78,6 +78,9 @@ public sealed class JsonCursor
 
     public float RequireFloat(string name) => ReadFloat(At(name), Require(name));
 
+    public int Int(string name, int fallback) =>
+        TryGet(name, out JsonElement v) ? ReadInt(At(name), v) : fallback;
+
     public bool Bool(string name, bool fallback) =>
         TryGet(name, out JsonElement v) ? ReadBool(At(name), v) : fallback;
 
