@@ -48,6 +48,9 @@ public sealed class FlightForecast
         Vector3 gravity = physics.Gravity;
         float dt = GameHost.FixedDelta;
         Vector3 p = position;
+        // The car leaves its track still touching it, and touching without a break is no landing: the
+        // track it takes off from counts only once the car has come clear of it.
+        Collider? leaving = Touching(physics, body, p);
         for (float t = 0; t < Horizon; t += dt)
         {
             // The order of the engine's integrator: velocity first, then position.
@@ -55,9 +58,12 @@ public sealed class FlightForecast
             Vector3 next = p + velocity * dt;
             bool counts = airTime + t + dt > RailShapeRBodyPath.LandingGrace;
 
+            if (leaving is not null && Touching(physics, body, p) != leaving)
+                leaving = null;
+
             Vector3 chord = next - p;
             if (counts && physics.Raycast(p, chord, chord.Length(), body, out RayHit hit)
-                && hit.Distance > 0 && hit.Collider.Object.Tag == LandingTag)
+                && hit.Distance > 0 && hit.Collider != leaving && hit.Collider.Object.Tag == LandingTag)
             {
                 // The centre crosses the surface here; the box touched it a little earlier, by the time
                 // the car takes to close its reach at the speed it comes in at.
@@ -80,6 +86,10 @@ public sealed class FlightForecast
         normal = Rotations.Up;
         return false;
     }
+
+    /// <summary>The collider right under the car's centre, within the reach of its box.</summary>
+    private static Collider? Touching(PhysicsWorld physics, RigidBody body, Vector3 centre) =>
+        physics.Raycast(centre, -Rotations.Up, BoxReach, body, out RayHit under) ? under.Collider : null;
 
     private bool InLandingZone(Vector3 world)
     {
