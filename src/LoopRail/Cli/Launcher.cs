@@ -53,7 +53,8 @@ public static class Launcher
             looprail sim [--level N] [--input SCRIPT] [--seconds S] [--data-dir DIR]
                                           play headless and print one JSON result
             looprail validate FILE...     check level files
-            SCRIPT is hold, release, or a comma list of EVENT@T (EVENT: hold, release, flip; T: seconds)
+            SCRIPT is hold, release, or a comma list of EVENT@T (EVENT: hold, release, flip; T: seconds);
+              auto lets the bot play the hold, and may open a list of the other events, e.g. auto,flip@10
             """);
         return 0;
     }
