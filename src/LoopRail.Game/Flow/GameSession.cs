@@ -1,3 +1,4 @@
+using LoopRail.Engine.Ads;
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Input;
 using LoopRail.Engine.Logging;
@@ -35,11 +36,16 @@ public sealed class GameSession : IDisposable
     /// <param name="input">Where the controls come from.</param>
     /// <param name="console">Where log lines are echoed; null for none.</param>
     /// <param name="levelsFolder">Folder of the level files; null for the shipped ones.</param>
-    public static GameSession Create(string dataDir, IInputSource input, TextWriter? console, string? levelsFolder = null)
+    /// <param name="ads">How the ad network behaves; the defaults when null.</param>
+    /// <param name="adsOnRealTime">The ad network runs freely on real time (the window) rather than on game time.</param>
+    public static GameSession Create(string dataDir, IInputSource input, TextWriter? console, string? levelsFolder = null,
+        AdNetworkSettings? ads = null, bool adsOnRealTime = false)
     {
         var log = new GameLog(console, Path.Combine(dataDir, LogFileName));
         var store = new IntStore(dataDir, log);
-        var host = new GameHost(store, log, new UriOpener(log), input);
+        Action<Exception> fault = e => log.Info($"ad network: an event handler failed: {e.Message}");
+        AdNetwork network = adsOnRealTime ? AdNetwork.RealTime(ads, handlerFault: fault) : AdNetwork.Stepped(ads, fault);
+        var host = new GameHost(store, log, new UriOpener(log), input, network);
         LevelCatalog.Register(host.Scenes, levelsFolder ?? LevelCatalog.DefaultFolder);
         return new GameSession(dataDir, log, store, host);
     }

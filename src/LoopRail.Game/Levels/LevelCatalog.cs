@@ -1,4 +1,5 @@
 using LoopRail.Engine.Core;
+using LoopRail.Game.Ads;
 using LoopRail.Game.Flow;
 
 namespace LoopRail.Game.Levels;
@@ -16,10 +17,20 @@ public static class LevelCatalog
     /// <summary>The folder of the shipped level files, beside the executable.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content", "levels");
 
-    /// <summary>Registers the start scene and every level file that exists in <paramref name="folder"/>.</summary>
-    public static void Register(SceneCatalog scenes, string folder)
+    /// <summary>
+    /// Registers the start scene and every level file that exists in <paramref name="folder"/>. Every scene
+    /// reads the start scene's configuration (<see cref="StartScene.DefaultConfigFile"/> unless
+    /// <paramref name="startFile"/> is given) as it is prepared, so that a level loaded directly brings the
+    /// start scene's ad manager with it.
+    /// </summary>
+    public static void Register(SceneCatalog scenes, string folder, string? startFile = null)
     {
-        scenes.Register(0, "start", () => host => StartScene.Build(host));
+        string start = startFile ?? StartScene.DefaultConfigFile;
+        scenes.Register(0, "start", () =>
+        {
+            AdUnits units = AdUnitsFile.Read(start);
+            return host => StartScene.Build(host, units);
+        });
         for (int i = 0; i < LevelFiles.Count; i++)
         {
             string file = Path.Combine(folder, LevelFiles[i]);
@@ -28,7 +39,12 @@ public static class LevelCatalog
             scenes.Register(i + 1, LevelFiles[i], () =>
             {
                 LevelData level = LevelParser.ReadFile(file);
-                return host => LevelBuilder.Build(host, level);
+                AdUnits units = AdUnitsFile.Read(start);
+                return host =>
+                {
+                    AdManagerBoot.EnsureRunning(host, units);
+                    LevelBuilder.Build(host, level);
+                };
             });
         }
     }

@@ -13,7 +13,7 @@ namespace LoopRail.Cli;
 public sealed record InputScript(IReadOnlyList<(double At, bool Held)> Changes, IReadOnlyList<ScriptEvent> Events, bool Auto = false)
 {
     /// <summary>Events a script may name besides hold and release; <see cref="ScriptActions"/> carries them out.</summary>
-    public static readonly IReadOnlyList<string> EventNames = ["flip"];
+    public static readonly IReadOnlyList<string> EventNames = ["flip", "closead", "clickad", "requestad", "showad"];
 
     public ScriptedInput ToInput() => new(Changes);
 

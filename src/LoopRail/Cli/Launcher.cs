@@ -47,14 +47,18 @@ public static class Launcher
               --size WxH                  window size (default 1280x720)
               --fullscreen                start in fullscreen (F11 toggles)
               --data-dir DIR              folder of saved progress and log
+              --ad-fill F                 share of ad loads the simulated ad network fills, 0 to 1 (default 1)
+              --ad-delay S                seconds from an ad load to its outcome, 0 to 3600 (default 1)
               --input SCRIPT --frames F --screenshot PATH [--report] [--train N]
                                           render F frames with a scripted input, save the last as PNG;
                                           --report prints frame rate and CPU time, --train starts with N cars added
-            looprail sim [--level N] [--input SCRIPT] [--seconds S] [--data-dir DIR]
+            looprail sim [--level N] [--input SCRIPT] [--seconds S] [--data-dir DIR] [--ad-fill F] [--ad-delay S]
                                           play headless and print one JSON result
             looprail validate FILE...     check level files
-            SCRIPT is hold, release, or a comma list of EVENT@T (EVENT: hold, release, flip; T: seconds);
+            SCRIPT is hold, release, or a comma list of EVENT@T (EVENT: hold, release, flip; T: seconds)
               auto lets the bot play the hold, and may open a list of the other events, e.g. auto,flip@10
+              ad events: requestad and showad ask for and show an interstitial as the HUD does; closead
+              and clickad close or tap the ad that covers the game, as the player would
             """);
         return 0;
     }

@@ -13,6 +13,10 @@ public sealed class ScriptActions
     {
         // The rider is looked up only when an event is due, since finding it walks the scene.
         ["flip"] = () => session.Rider?.flip(),
+        ["closead"] = () => AdScriptActions.Close(session.Host.Ads),
+        ["clickad"] = () => AdScriptActions.Click(session.Host.Ads),
+        ["requestad"] = AdScriptActions.Request,
+        ["showad"] = AdScriptActions.Show,
     });
 
     public void Perform(string name)

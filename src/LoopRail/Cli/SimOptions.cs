@@ -1,9 +1,10 @@
+using LoopRail.Engine.Ads;
 using LoopRail.Engine.Storage;
 
 namespace LoopRail.Cli;
 
 /// <summary>Options of a headless run.</summary>
-public sealed record SimOptions(int Level, InputScript Input, double Seconds, string DataDir)
+public sealed record SimOptions(int Level, InputScript Input, double Seconds, string DataDir, AdNetworkSettings? Ads = null)
 {
     public static SimOptions Parse(IEnumerable<string> args)
     {
@@ -11,6 +12,7 @@ public sealed record SimOptions(int Level, InputScript Input, double Seconds, st
         var input = InputScript.Parse("release");
         double seconds = 60;
         string? dataDir = null;
+        AdNetworkSettings? ads = null;
         var reader = new OptionReader(args);
         while (reader.TryNext(out string option))
         {
@@ -23,9 +25,10 @@ public sealed record SimOptions(int Level, InputScript Input, double Seconds, st
                     break;
                 case "--seconds": seconds = reader.Seconds(option); break;
                 case "--data-dir": dataDir = reader.Value(option); break;
+                case var ad when AdOptions.Handles(ad): ads = AdOptions.Read(option, reader, ads); break;
                 default: throw new UsageException($"unknown option \"{option}\" for sim; see looprail --help");
             }
         }
-        return new SimOptions(level, input, seconds, DataDirectory.Resolve(dataDir));
+        return new SimOptions(level, input, seconds, DataDirectory.Resolve(dataDir), ads);
     }
 }

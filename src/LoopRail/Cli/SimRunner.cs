@@ -12,7 +12,7 @@ public static class SimRunner
     /// <summary>Runs the level; a level that cannot be loaded throws <see cref="SceneLoadException"/>.</summary>
     public static SimResult Run(SimOptions options, string? levelsFolder = null)
     {
-        using GameSession session = GameSession.Create(options.DataDir, options.Input.ToInput(), console: null, levelsFolder);
+        using GameSession session = GameSession.Create(options.DataDir, options.Input.ToInput(), console: null, levelsFolder, options.Ads);
         GameHost host = session.Host;
         host.InputSource = options.Input.InputFor(host);
         int firstLine = session.Log.Lines.Count;

@@ -14,13 +14,14 @@ public sealed class HudDrawer : IDisposable
 
     public HudFont Font => font;
 
-    public void Draw(List<Widget> widgets, int width, int height)
+    /// <summary>Draws the widgets in the layout area, which ends <paramref name="bottomInset"/> pixels above the bottom.</summary>
+    public void Draw(List<Widget> widgets, int width, int height, float bottomInset = 0)
     {
         float scale = HudLayout.Scale(width, height);
         for (int i = 0; i < widgets.Count; i++)
         {
             Widget w = widgets[i];
-            Rectangle r = HudLayout.Rect(w, width, height);
+            Rectangle r = HudLayout.Rect(w, width, height, bottomInset);
             switch (w)
             {
                 case Label label:

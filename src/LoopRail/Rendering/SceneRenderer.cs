@@ -1,4 +1,5 @@
 using System.Numerics;
+using LoopRail.Engine.Ads;
 using LoopRail.Engine.Core;
 using Raylib_cs;
 
@@ -28,7 +29,11 @@ public sealed class SceneRenderer : IDisposable
     public SceneRenderer(GameHost host)
     {
         this.host = host;
+        Ads = new AdDrawer(hud.Font);
     }
+
+    /// <summary>Draws the network's ads; the banners as part of <see cref="Draw"/>, a covering ad when the window asks.</summary>
+    public AdDrawer Ads { get; }
 
     public DrawList List { get; } = new();
 
@@ -64,7 +69,13 @@ public sealed class SceneRenderer : IDisposable
         shadows.Draw(List.Movers, material.Material);
         SceneCamera.End();
 
-        hud.Draw(List.Widgets, width, height);
+        // The HUD keeps clear of a bottom banner: its layout area ends where the banner begins.
+        AdBanner? bottom = host.Ads.BannerOn(BannerEdge.Bottom);
+        hud.Draw(List.Widgets, width, height, bottom is null ? 0 : AdLayout.BannerPixels(width, height));
+        if (bottom is not null)
+            Ads.DrawBanner(bottom, width, height);
+        if (host.Ads.BannerOn(BannerEdge.Top) is { } top)
+            Ads.DrawBanner(top, width, height);
     }
 
     public void Dispose()

@@ -23,13 +23,14 @@ public sealed class ButtonPointer
         if (buttons.Count == 0)
             return;
 
+        float inset = AdLayout.BottomInset(host.Ads, width, height);
         Vector2 mouse = Raylib.GetMousePosition();
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
         bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
         Button? top = null;
         foreach (Button b in buttons)
         {
-            bool inside = Raylib.CheckCollisionPointRec(mouse, HudLayout.Rect(b, width, height));
+            bool inside = Raylib.CheckCollisionPointRec(mouse, HudLayout.Rect(b, width, height, inset));
             b.Hovered = inside;
             b.Pressed = inside && down;
             if (inside && (top is null || b.Order >= top.Order))

@@ -53,8 +53,12 @@ public sealed class FrameStats
 
     public double MedianRenderMilliseconds => Count == 0 ? 0 : Median(renderSeconds) * 1000;
 
-    public string ToJson(int width, int height, int cars) => string.Create(CultureInfo.InvariantCulture,
-        $"{{\"frames\":{Count},\"width\":{width},\"height\":{height},\"cars\":{cars},\"medianFps\":{System.Math.Round(MedianFps, 1)},\"medianCpuMs\":{System.Math.Round(MedianCpuMilliseconds, 3)},\"medianRenderMs\":{System.Math.Round(MedianRenderMilliseconds, 3)},\"allocatedBytesPerFrame\":{System.Math.Round(AllocatedBytesPerFrame, 1)}}}");
+    /// <param name="width">Window width at the end of the run.</param>
+    /// <param name="height">Window height at the end of the run.</param>
+    /// <param name="cars">Cars of the train at the end.</param>
+    /// <param name="gameSeconds">Game time at the end, which stands still while the game is held.</param>
+    public string ToJson(int width, int height, int cars, double gameSeconds = 0) => string.Create(CultureInfo.InvariantCulture,
+        $"{{\"frames\":{Count},\"width\":{width},\"height\":{height},\"cars\":{cars},\"medianFps\":{System.Math.Round(MedianFps, 1)},\"medianCpuMs\":{System.Math.Round(MedianCpuMilliseconds, 3)},\"medianRenderMs\":{System.Math.Round(MedianRenderMilliseconds, 3)},\"allocatedBytesPerFrame\":{System.Math.Round(AllocatedBytesPerFrame, 1)},\"gameSeconds\":{System.Math.Round(gameSeconds, 4)}}}");
 
     private static double Median(List<double> values)
     {

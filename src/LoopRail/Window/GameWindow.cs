@@ -27,6 +27,7 @@ public sealed partial class GameWindow
     private readonly ButtonPointer buttons = new();
     private readonly FrameStats? stats;
     private readonly WindowPause pause = new();
+    private readonly AdCover cover;
     private SceneRenderer? renderer;
     private long renderTicks;
 
@@ -35,6 +36,7 @@ public sealed partial class GameWindow
         this.options = options;
         this.session = session;
         stats = options.Report ? new FrameStats(options.Frames ?? 4096) : null;
+        cover = new AdCover(session.Host.Ads);
     }
 
     public static int Run(WindowOptions options)
@@ -45,8 +47,10 @@ public sealed partial class GameWindow
             return NoDisplay;
         }
 
+        // An unattended run keeps the ads on its game clock too, so that what it renders is the same every time.
         using GameSession session = GameSession.Create(
-            options.DataDir, options.Input?.ToInput() ?? (Engine.Input.IInputSource)new WindowInput(), Console.Error);
+            options.DataDir, options.Input?.ToInput() ?? (Engine.Input.IInputSource)new WindowInput(), Console.Error,
+            ads: options.Ads, adsOnRealTime: options.Frames is null);
         if (options.Input is { } script)
             session.Host.InputSource = script.InputFor(session.Host);
         // Prepared before the window opens, so a level that does not load fails without flashing one.
@@ -105,14 +109,20 @@ public sealed partial class GameWindow
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
                 Raylib.ToggleBorderlessWindowed();
-            buttons.Update(host, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            events.Apply(host.Time, actions);
-
             float dt = options.Frames is null ? Raylib.GetFrameTime() : SimRunner.FrameSeconds;
+            pause.Set(PauseReason.Advert, cover.Update(dt, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            if (!pause.Has(PauseReason.Advert))
+                buttons.Update(host, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            // A script is a player acting in time, so its clock goes on while an ad holds the game still.
+            events.Apply(host.Time + cover.CoveredSeconds, actions);
+
             Raylib.BeginDrawing();
             long start = Stopwatch.GetTimestamp();
             if (pause.IsPaused)
+            {
+                host.Ads.Tick(host.Time);
                 Draw();
+            }
             else
                 host.Frame(dt);
             long drawn = Stopwatch.GetTimestamp();
@@ -128,7 +138,7 @@ public sealed partial class GameWindow
                 break;
         }
         if (stats is not null)
-            Console.Out.WriteLine(stats.ToJson(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), session.Rider?.CarCount ?? 0));
+            Console.Out.WriteLine(stats.ToJson(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), session.Rider?.CarCount ?? 0, session.Host.Time));
         return 0;
     }
 
@@ -136,6 +146,8 @@ public sealed partial class GameWindow
     {
         long start = Stopwatch.GetTimestamp();
         renderer!.Draw();
+        if (cover.Look is { } look)
+            renderer.Ads.DrawCover(look, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         renderTicks = Stopwatch.GetTimestamp() - start;
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using LoopRail.Cli;
+using LoopRail.Engine.Ads;
 using LoopRail.Engine.Storage;
 
 namespace LoopRail.Window;
@@ -18,7 +19,8 @@ public sealed record WindowOptions(
     int? Frames,
     string? Screenshot,
     bool Report,
-    int Train)
+    int Train,
+    AdNetworkSettings? Ads = null)
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
@@ -30,6 +32,7 @@ public sealed record WindowOptions(
         string? dataDir = null, screenshot = null;
         InputScript? input = null;
         int? frames = null;
+        AdNetworkSettings? ads = null;
         var reader = new OptionReader(args);
         while (reader.TryNext(out string option))
         {
@@ -47,12 +50,13 @@ public sealed record WindowOptions(
                 case "--screenshot": screenshot = reader.Value(option); break;
                 case "--report": report = true; break;
                 case "--train": train = reader.Int(option, min: 0); break;
+                case var ad when AdOptions.Handles(ad): ads = AdOptions.Read(option, reader, ads); break;
                 default: throw new UsageException($"unknown option \"{option}\"; see looprail --help");
             }
         }
         if (screenshot is not null && frames is null)
             throw new UsageException("--screenshot needs --frames, the number of frames to render before the picture");
-        return new WindowOptions(level, width, height, fullscreen, DataDirectory.Resolve(dataDir), input, frames, screenshot, report, train);
+        return new WindowOptions(level, width, height, fullscreen, DataDirectory.Resolve(dataDir), input, frames, screenshot, report, train, ads);
     }
 
     private static (int, int) Size(string text)
