@@ -79,6 +79,9 @@ public sealed class JsonCursor
 
     public float RequireFloat(string name, Limit? limit = null) => ReadFloat(At(name), Require(name), limit);
 
+    public int Int(string name, int fallback) =>
+        TryGet(name, out JsonElement v) ? ReadInt(At(name), v) : fallback;
+
     public bool Bool(string name, bool fallback) =>
         TryGet(name, out JsonElement v) ? ReadBool(At(name), v) : fallback;
 

@@ -34,6 +34,8 @@ public static class LevelBuilder
         canvasScript hud = HudBuilder.Build(host, level.Hud);
         RailShapeRBodyPath rider = BuildRider(host, level.Rider, tracks, hud);
         hud.cam = BuildCamera(host, level.Camera, rider);
+        if (level.Showcase is { } showcase)
+            ShowcaseBuilder.Build(host, showcase, hud, rider);
     }
 
     private static TrackShape BuildTrack(GameHost host, TrackData t)

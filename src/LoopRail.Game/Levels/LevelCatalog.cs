@@ -6,12 +6,13 @@ namespace LoopRail.Game.Levels;
 
 /// <summary>
 /// The one ordered list of the game's scenes: build index 0 is the start scene, made in code; levels
-/// follow from 1 in the order of play. A level file never picks its own index.
+/// follow from 1 in the order of play, and the finale, where the last level's next button leads, after
+/// them. A level file never picks its own index.
 /// </summary>
 public static class LevelCatalog
 {
     public static readonly IReadOnlyList<string> LevelFiles =
-        ["level1.json", "level2.json", "level3.json", "level4.json", "level5.json"];
+        ["level1.json", "level2.json", "level3.json", "level4.json", "level5.json", "finale.json"];
 
     /// <summary>The folder of the shipped level files, beside the executable.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content", "levels");

@@ -9,4 +9,8 @@ public sealed record LevelData(
     CameraData Camera,
     ComponentSettings Hud,
     IReadOnlyList<ZoneData> Zones,
-    IReadOnlyList<SceneryData> Scenery);
+    IReadOnlyList<SceneryData> Scenery)
+{
+    /// <summary>Set when the level is a showcase to watch rather than a run to win.</summary>
+    public ShowcaseData? Showcase { get; init; }
+}

@@ -95,6 +95,7 @@ public static partial class LevelParser
 
         var zones = root.Objects("zones", LevelLimits.MaxZones).Select(ReadZone).ToList();
         var scenery = root.Objects("scenery", LevelLimits.MaxScenery).Select(ReadScenery).ToList();
-        return new LevelData(root.File, name, tracks, rider, camera, hud, zones, scenery);
+        ShowcaseData? showcase = ReadShowcase(root.OptionalObject("showcase"));
+        return new LevelData(root.File, name, tracks, rider, camera, hud, zones, scenery) { Showcase = showcase };
     }
 }

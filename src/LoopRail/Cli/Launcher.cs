@@ -125,7 +125,8 @@ public static class Launcher
               --ad-fill F, --ad-delay S     as for the window
 
             SCRIPT is hold, release, or a comma list of EVENT@T, T in seconds of game time and EVENT one of
-            hold, release, {string.Join(", ", InputScript.EventNames)}; the item auto lets the bot hold;
+            hold, release, {string.Join(", ", InputScript.EventNames)}; the item auto lets the bot play the hold,
+            and may open a list of the other events, e.g. auto,restart@40,next@80;
               restart, next and rateus press that button of a result panel while it is shown;
               ad events: requestad and showad ask for and show an interstitial as the HUD does; closead
               and clickad close or tap the ad that covers the game, as the player would

@@ -24,6 +24,7 @@ public static class SimRunner
         OpeningScene opening = options.Begin;
         if (opening.LevelFile is { } file)
             new LevelFileStandIn(file, session.Log).Register(host.Scenes, opening.Level);
+        host.InputSource = options.Input.InputFor(host);
         int firstLine = session.Log.Lines.Count;
 
         // Loaded directly, not through the start scene unless asked, so a run plays the level it names.

@@ -52,6 +52,8 @@ public sealed partial class GameWindow
         using GameSession session = GameSession.Create(
             options.DataDir, options.Input?.ToInput() ?? (Engine.Input.IInputSource)new WindowInput(), Console.Error,
             ads: options.Ads, adsOnRealTime: options.Frames is null);
+        if (options.Input is { } script)
+            session.Host.InputSource = script.InputFor(session.Host);
         var window = new GameWindow(options, session);
         // Prepared before the window opens, so a level that does not load fails without flashing one.
         Action<GameHost> level = window.PrepareOpening();

@@ -86,7 +86,8 @@ public class AdBootTests
     public void A_headless_run_with_ads_gives_the_same_lines_in_the_same_order_every_time()
     {
         using var dir = new TempDirectory();
-        var script = InputScript.Parse("hold@0,requestad@0.5,showad@1.5,clickad@2,closead@2.5,requestad@3,showad@3.2,showad@4");
+        // Let go before level 1's kicker, so the car stays on the rails and the run is only the ads.
+        var script = InputScript.Parse("hold@0,release@2,requestad@0.5,showad@1.5,clickad@2,closead@2.5,requestad@3,showad@3.2,showad@4");
         var options = new SimOptions(1, script, 5, dir.Path, Ads: new AdNetworkSettings(DelaySeconds: 0.5));
 
         SimResult first = SimRunner.Run(options);

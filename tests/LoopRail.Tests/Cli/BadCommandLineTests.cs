@@ -20,7 +20,7 @@ public class BadCommandLineTests
         { ["sim", "--seconds"] },
         { ["sim", "--level", "-1"] },
         { ["sim", "--level", "2147483648"] },
-        { ["sim", "--level", "6"] },
+        { ["sim", "--level", "7"] },
         { ["sim", "--input", ""] },
         { ["sim", "--input", ","] },
         { ["sim", "--input", "hold@1e400"] },

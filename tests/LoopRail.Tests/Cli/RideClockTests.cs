@@ -14,6 +14,7 @@ public class RideClockTests
         using var dir = new TempDirectory();
         using var session = GameSession.Create(dir.Path, ScriptedInput.Hold(), console: null);
         GameHost host = session.Host;
+        host.InputSource = InputScript.Parse("auto").InputFor(host);
         host.ReplaceScene(1, host.Scenes.Prepare(1));
         var clock = new RideClock(session);
 
@@ -27,7 +28,7 @@ public class RideClockTests
                 finishedAt = frame;
         }
 
-        Assert.True(finishedAt > 0, "level 1 held for a minute should be won");
+        Assert.True(finishedAt > 0, "level 1 played by the bot for a minute should be won");
         // The car rolls on a little past the line and then stands at the end of the track.
         Assert.InRange(clock.Frames, finishedAt, finishedAt + 5 * 60);
         Assert.True(clock.Seconds > 0);

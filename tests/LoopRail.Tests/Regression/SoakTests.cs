@@ -1,4 +1,5 @@
 using System.Numerics;
+using LoopRail.Cli;
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Input;
 using LoopRail.Game.Flow;
@@ -10,8 +11,8 @@ using Xunit.Abstractions;
 namespace LoopRail.Tests.Regression;
 
 /// <summary>
-/// Every shipped level played on and on in one process, with the hold held and a restart a second after each
-/// run ends, as a player who never lets go would: no exception, no non-finite state, memory flat. Two
+/// Every shipped level played on and on in one process by the bot, with a restart a second after each run
+/// ends, as a player who never stops would: no exception, no non-finite state, memory flat. Two
 /// minutes of game time per level by default; LOOPRAIL_SOAK_SECONDS=3600 gives the hour.
 /// </summary>
 [Collection(nameof(SoakTests))]
@@ -27,6 +28,7 @@ public class SoakTests(ITestOutputHelper output)
         using var dir = new TempDirectory();
         using GameSession session = GameSession.Create(dir.Path, ScriptedInput.Hold(), console: null);
         GameHost host = session.Host;
+        host.InputSource = InputScript.Parse("auto").InputFor(host);
         int levels = 0;
 
         for (int index = 1; index <= LevelCatalog.LevelFiles.Count; index++)

@@ -150,8 +150,10 @@ public class SoundCueTests
     public void A_scripted_headless_run_of_level_1_rolls_pops_its_cars_and_sounds_the_finish_once()
     {
         using var dir = new Engine.TempDirectory();
-        var script = LoopRail.Cli.InputScript.Parse("hold@0,flip@3,flip@4");
+        // The bot rides and flips in the air; the two scripted flips add their cars at once on the rails.
+        var script = LoopRail.Cli.InputScript.Parse("auto,flip@1,flip@1.5");
         using var session = GameSession.Create(dir.Path, script.ToInput(), console: null);
+        session.Host.InputSource = script.InputFor(session.Host);
         var heard = new Recorder(session.Sounds);
         var events = new LoopRail.Cli.EventSchedule(script.Events);
         var actions = LoopRail.Cli.ScriptActions.For(session);
@@ -167,7 +169,9 @@ public class SoundCueTests
         session.Host.Frame(1f / 60f);
 
         Assert.True(loudest > 0.8f, $"loudest rolling {loudest}");
-        Assert.Equal([SoundCue.CarAdded, SoundCue.CarAdded], heard.Names.Where(c => c == SoundCue.CarAdded));
+        // One pop for every car the train gained.
+        Assert.True(session.Rider!.CarCount >= 3, $"{session.Rider.CarCount} cars");
+        Assert.Equal(session.Rider.CarCount - 1, heard.Names.Count(c => c == SoundCue.CarAdded));
         Assert.Equal(SoundCue.Finish, heard.Names[^1]);
         Assert.Single(heard.Names, SoundCue.Finish);
         Assert.DoesNotContain(SoundCue.Crash, heard.Names);
