@@ -2,13 +2,15 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Input;
+using LoopRail.Game.Bot;
 using LoopRail.Game.Flow;
 
 namespace LoopRail.Bench;
 
 /// <summary>
-/// Sixty seconds of level 1 at full hold in frames of 1/60 s, as the headless run plays them. The level
-/// is built in the setup, so the figure is the ride itself; real time would be 60 s.
+/// Sixty seconds of a level played by the bot in frames of 1/60 s, as the headless run plays them: the
+/// jumps, flips, landings and the finish included. The level is built in the setup, so the figure is the
+/// ride itself; real time would be 60 s.
 /// </summary>
 [MemoryDiagnoser]
 // A run is one long call, so the runtime needs a good many of them to finish recompiling its hot paths.
@@ -20,16 +22,20 @@ public class SimRunBench
     private GameSession? session;
     private string dataDir = "";
 
+    [Params(1, 2, 3, 4, 5)]
+    public int Level { get; set; }
+
     [IterationSetup]
     public void Setup()
     {
         dataDir = Path.Combine(Path.GetTempPath(), "looprail-bench-" + Guid.NewGuid().ToString("N"));
-        session = GameSession.Create(dataDir, ScriptedInput.Hold(), console: null);
-        session.Host.ReplaceScene(1, session.Host.Scenes.Prepare(1));
+        session = GameSession.Create(dataDir, ScriptedInput.Release(), console: null);
+        session.Host.InputSource = new AutoPilot(session.Host);
+        session.Host.ReplaceScene(Level, session.Host.Scenes.Prepare(Level));
     }
 
     [Benchmark]
-    public float SixtySecondsOfLevel1()
+    public float SixtySecondsOfALevel()
     {
         GameHost host = session!.Host;
         for (int i = 0; i < Frames; i++)

@@ -7,6 +7,8 @@ namespace LoopRail.Engine.Core;
 /// Behaviour attached to a <see cref="GameObject"/>. The host calls the hooks of enabled components
 /// of active objects, in this order within one rendered frame:
 /// <list type="number">
+/// <item>Before any hook, ad events due by the frame's time are raised (on the ad network's own thread,
+/// while the frame waits; see <see cref="Ads.AdNetwork"/>).</item>
 /// <item><see cref="OnStart"/> once, before anything else the component does; for a component added
 /// during a frame, at the start of the next frame.</item>
 /// <item>Per fixed step of <see cref="GameHost.FixedDelta"/> seconds: <see cref="OnFixedStep"/>, then the

@@ -38,6 +38,7 @@ public sealed partial class GameHost
         DeltaTime = dt;
         Time += dt;
 
+        Ads.Tick(Time);
         StartPending();
         RunFixedSteps(dt);
 

@@ -10,6 +10,9 @@ public sealed partial class GameHost
     /// <summary>Build index of the loaded scene; −1 before the first load.</summary>
     public int BuildIndex { get; private set; } = -1;
 
+    /// <summary>Scenes built so far; it changes with every load, a reload of the same index included.</summary>
+    public int SceneLoads { get; private set; }
+
     /// <summary>Asks for a scene to replace the current one at the end of this frame.</summary>
     public void LoadScene(int buildIndex) => requestedScene = buildIndex;
 
@@ -46,7 +49,9 @@ public sealed partial class GameHost
         Sweep();
 
         BuildIndex = buildIndex;
+        SceneLoads++;
         build(this);
+        SceneBuilt?.Invoke();
     }
 
     private void LoadRequestedScene()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LoopRail.Engine.Ads;
 using LoopRail.Engine.Input;
 using LoopRail.Engine.Logging;
 using LoopRail.Engine.Physics;
@@ -22,7 +23,9 @@ public sealed partial class GameHost : IDisposable
     private readonly List<Component> joined = new();
     private bool sweepNeeded;
 
-    public GameHost(IntStore store, GameLog log, UriOpener uris, IInputSource input)
+    /// <summary>Takes the services a run shares; the host owns <paramref name="ads"/> from now on (a stepped network
+    /// with default settings when null).</summary>
+    public GameHost(IntStore store, GameLog log, UriOpener uris, IInputSource input, AdNetwork? ads = null)
     {
         Store = store;
         Log = log;
@@ -30,6 +33,7 @@ public sealed partial class GameHost : IDisposable
         InputSource = input;
         Physics = new PhysicsWorld();
         Routines = new RoutineScheduler(() => Time, () => FrameCount);
+        Ads = ads ?? AdNetwork.Stepped();
     }
 
     public PhysicsWorld Physics { get; }
@@ -41,6 +45,14 @@ public sealed partial class GameHost : IDisposable
     public GameLog Log { get; }
 
     public UriOpener Uris { get; }
+
+    /// <summary>The ad network. A stepped one is ticked with game time at the start of every frame.</summary>
+    public AdNetwork Ads { get; }
+    /// <summary>
+    /// The application's package identifier, a build setting of the executable that it hands in at start
+    /// (a store page is found by it); empty where no executable set one, as in tests.
+    /// </summary>
+    public string PackageIdentifier { get; set; } = "";
 
     public IInputSource InputSource { get; set; }
 
@@ -165,6 +177,8 @@ public sealed partial class GameHost : IDisposable
 
     public void Dispose()
     {
+        // First, so that no ad event reaches a component while the scene is taken down.
+        Ads.Dispose();
         foreach (GameObject o in roots)
             MarkDestroyed(o);
         sweepNeeded = true;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 
 namespace LoopRail.Engine.Logging;
 
@@ -19,7 +18,7 @@ public sealed class GameLog : IDisposable
     private readonly TimeProvider time;
     private readonly int keptLines;
     private readonly Queue<string> lines = new();
-    private StreamWriter? file;
+    private AppendOnlyFile? file;
     private bool fileGivenUp;
 
     /// <param name="console">Where console lines go (standard error in the game; standard output belongs
@@ -75,7 +74,7 @@ public sealed class GameLog : IDisposable
         try
         {
             file ??= Open(filePath);
-            file.WriteLine(stamped);
+            file.AppendLine(stamped);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
@@ -86,13 +85,12 @@ public sealed class GameLog : IDisposable
         }
     }
 
-    private static StreamWriter Open(string path)
+    private static AppendOnlyFile Open(string path)
     {
         if (Path.GetDirectoryName(Path.GetFullPath(path)) is { Length: > 0 } folder)
             Directory.CreateDirectory(folder);
-        // Shared so a second game instance or a viewer can read and append too; flushed per line so a crash keeps the tail.
-        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-        return new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true, NewLine = "\n" };
+        // Each line is one append, unbuffered: other copies of the game can append too, and a crash keeps the tail.
+        return new AppendOnlyFile(path);
     }
 
     private void WriteConsole(string stamped)

@@ -4,8 +4,9 @@ using System.Text;
 
 namespace LoopRail.Engine.Logging;
 
-/// <summary>Makes outside text safe to write as one log line.</summary>
-internal static class LogText
+/// <summary>Makes outside text (a file name, a level's text, an ad network's message) safe to write as one
+/// line, in the log and on the terminal alike.</summary>
+public static class LogText
 {
     private static readonly SearchValues<char> Unsafe = SearchValues.Create(UnsafeChars());
 

@@ -55,18 +55,22 @@ public sealed partial class PhysicsWorld : IDisposable
     /// impulses, forces and damping as velocity changes; integrates and solves contacts; copies the bodies'
     /// poses to their objects; and collects the trigger overlaps that began.
     /// </summary>
+    /// <exception cref="LoopRail.Engine.Core.SimulationFaultException">A moving body's state is no longer finite.</exception>
     public void Step(float dt)
     {
+        StepsTaken++;
         for (int i = 0; i < bodies.Count; i++)
             bodies[i].BeforeStep(dt, Gravity);
         for (int i = 0; i < staticOwners.Count; i++)
             staticOwners[i].FollowObject();
+        CheckFinite("at the start of");
 
         if (NeedsSolver())
             world.Step(dt, multiThread: false);
         else
             FreeStep(dt);
 
+        CheckFinite("after");
         for (int i = 0; i < bodies.Count; i++)
             bodies[i].AfterStep();
         overlaps.EndStep();

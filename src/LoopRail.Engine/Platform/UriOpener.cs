@@ -6,7 +6,8 @@ namespace LoopRail.Engine.Platform;
 /// <summary>
 /// Opens a web, store or mail link with the platform's opener. The link goes to the opener as one argument,
 /// never through a shell, and only for allowed schemes, so outside text cannot make it run a local file or
-/// program. Failures are logged, never thrown.
+/// program. Failures are logged, never thrown: an opener that cannot start is reported at once, and one
+/// that starts but then fails (no program handles the link's scheme) is reported when it exits.
 /// </summary>
 public sealed class UriOpener
 {
@@ -15,15 +16,18 @@ public sealed class UriOpener
     private readonly GameLog log;
     private readonly HashSet<string> schemes;
     private readonly Func<ProcessStartInfo, bool> start;
+    private readonly string? program;
 
     /// <param name="log">Where refusals and failures are reported.</param>
     /// <param name="allowedSchemes">Schemes it will open (compared without case); <see cref="DefaultSchemes"/> when null.</param>
     /// <param name="start">Starts the opener and tells whether a process began; starts a real process when null.</param>
-    public UriOpener(GameLog log, IEnumerable<string>? allowedSchemes = null, Func<ProcessStartInfo, bool>? start = null)
+    /// <param name="program">The opener to run; the platform's own when null.</param>
+    public UriOpener(GameLog log, IEnumerable<string>? allowedSchemes = null, Func<ProcessStartInfo, bool>? start = null, string? program = null)
     {
         this.log = log;
         schemes = new HashSet<string>(allowedSchemes ?? DefaultSchemes, StringComparer.OrdinalIgnoreCase);
         this.start = start ?? StartProcess;
+        this.program = program;
     }
 
     /// <summary>Asks the platform to open <paramref name="uri"/>. Returns false, after logging why, when the
@@ -40,7 +44,7 @@ public sealed class UriOpener
         // The text as given, not Uri's normal form: that adds a '/' to "market://details?id=..." and so changes the link.
         // It cannot be taken for an option, since an absolute URI starts with its scheme.
         var text = uri.Trim();
-        var info = CreateStartInfo(text);
+        var info = CreateStartInfo(text, program);
         try
         {
             if (start(info))
@@ -55,23 +59,41 @@ public sealed class UriOpener
         return false;
     }
 
-    internal static ProcessStartInfo CreateStartInfo(string uri)
+    internal static ProcessStartInfo CreateStartInfo(string uri, string? program = null)
     {
-        var opener = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        var opener = program ?? (OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open");
         var info = new ProcessStartInfo(opener) { UseShellExecute = false, RedirectStandardOutput = true };
         info.ArgumentList.Add(uri);
         return info;
     }
 
-    private static bool StartProcess(ProcessStartInfo info)
+    private bool StartProcess(ProcessStartInfo info)
     {
         var process = Process.Start(info);
         if (process is null)
             return false;
-        // Standard output is the sim command's result, so the opener's chatter is drained here instead;
-        // the handle is released once the opener and whatever it launched close the pipe.
-        _ = process.StandardOutput.BaseStream.CopyToAsync(Stream.Null)
-            .ContinueWith(_ => process.Dispose(), TaskScheduler.Default);
+        _ = ReportFailedExit(process, info.FileName, info.ArgumentList[0]);
         return true;
+    }
+
+    /// <summary>Logs an opener that exits with a failure, from a thread of the pool; the game never waits for it.</summary>
+    private async Task ReportFailedExit(Process process, string opener, string uri)
+    {
+        using (process)
+        {
+            try
+            {
+                // Standard output is the sim command's result, so the opener's chatter is drained here instead.
+                await process.StandardOutput.BaseStream.CopyToAsync(Stream.Null).ConfigureAwait(false);
+                await process.WaitForExitAsync().ConfigureAwait(false);
+                // Windows' explorer.exe reports 1 even when it opened the link, so only other platforms' statuses count.
+                if (process.ExitCode != 0 && !OperatingSystem.IsWindows())
+                    log.Info($"uri: {opener} could not open {uri}: it exited with status {process.ExitCode}");
+            }
+            catch (Exception e) when (e is InvalidOperationException or IOException)
+            {
+                // The opener's end cannot be watched here; it was started, which is all the game asked for.
+            }
+        }
     }
 }

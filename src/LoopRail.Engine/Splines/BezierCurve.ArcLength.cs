@@ -76,7 +76,7 @@ public sealed partial class BezierCurve
     }
 
     /// <summary>Arc length from the start to global t.</summary>
-    private double DistanceAtGlobalT(double globalT)
+    internal double DistanceAtGlobalT(double globalT)
     {
         int segment = Locate(globalT, out double t);
         int k = Math.Min((int)(t * Subdivisions), Subdivisions - 1);
@@ -85,10 +85,12 @@ public sealed partial class BezierCurve
     }
 
     /// <summary>Splits a global t (wrapped onto a closed curve) into its segment and local t.</summary>
-    private int Locate(double globalT, out double t)
+    private int Locate(double globalT, out double t) => Locate(globalT, segments.Length, Closed, out t);
+
+    /// <summary>Splits a global t over <paramref name="n"/> segments (wrapped when closed) into its segment and local t.</summary>
+    internal static int Locate(double globalT, int n, bool closed, out double t)
     {
-        int n = segments.Length;
-        if (Closed)
+        if (closed)
         {
             globalT -= Math.Floor(globalT / n) * n;
         }

@@ -65,7 +65,7 @@ public sealed partial class BezierCurve
         }
 
         (startPoint, endPoint, startOutward, endOutward) = BuildContinuations();
-        (samplePositions, sampleT, sampleSpacing) = BuildSamples();
+        sampleT = BuildSampleT();
     }
 
     /// <summary>Whether the last anchor joins back to the first; α then wraps instead of running on straight.</summary>

@@ -21,6 +21,27 @@ internal readonly struct CubicSegment
         a = q3 - q2 * 3 + q1 * 3 - q0;
     }
 
+    private CubicSegment(Vec3d a, Vec3d b, Vec3d c, Vec3d d)
+    {
+        this.a = a;
+        this.b = b;
+        this.c = c;
+        this.d = d;
+    }
+
+    /// <summary>
+    /// The segment mapped by an affine placement (row vectors, as <see cref="Matrix4x4"/> maps points).
+    /// A polynomial commutes with an affine map, so mapping the coefficients maps every point, and the
+    /// velocity and acceleration follow the linear part.
+    /// </summary>
+    public CubicSegment Placed(in Matrix4x4 m) =>
+        new(Linear(a, m), Linear(b, m), Linear(c, m), Linear(d, m) + new Vec3d(m.M41, m.M42, m.M43));
+
+    private static Vec3d Linear(Vec3d v, in Matrix4x4 m) => new(
+        v.X * m.M11 + v.Y * m.M21 + v.Z * m.M31,
+        v.X * m.M12 + v.Y * m.M22 + v.Z * m.M32,
+        v.X * m.M13 + v.Y * m.M23 + v.Z * m.M33);
+
     public Vec3d Point(double t) => ((a * t + b) * t + c) * t + d;
 
     public Vec3d Velocity(double t) => (a * (3 * t) + b * 2) * t + c;

@@ -13,6 +13,7 @@ public sealed class TrackShape : Component
 {
     private BezierCurve[] curves = [];
     private RibbonFrames? frames;
+    private PlacedCurve? placed;
 
     /// <summary>Index of the curve that <see cref="Nearest"/> searches.</summary>
     public int SearchCurve;
@@ -41,19 +42,28 @@ public sealed class TrackShape : Component
             throw new ArgumentException("a track needs at least one curve", nameof(shapeCurves));
         curves = shapeCurves;
         frames = null;
+        placed = null;
     }
 
     /// <summary>
-    /// The world point of the search curve nearest <paramref name="world"/>, and its normalized position.
-    /// Covers the whole curve on every call; <paramref name="passes"/> refinement passes set the accuracy.
-    /// The search runs in the shape's local space, which is exact for a uniform scale.
+    /// The world point of the search curve nearest <paramref name="world"/>, measured in world space so
+    /// that a scale differing per axis still gives the world-nearest point, and that point's normalized
+    /// position. Covers the whole curve on every call, through an index whose cost does not grow with it;
+    /// <paramref name="passes"/> refinement passes set the accuracy.
     /// </summary>
-    public Vector3 Nearest(Vector3 world, int passes, out float alpha)
+    public Vector3 Nearest(Vector3 world, int passes, out float alpha) => Placed.Nearest(world, passes, out alpha);
+
+    /// <summary>The search curve as placed in the world now; remade when the object or a parent has moved.</summary>
+    public PlacedCurve Placed
     {
-        Matrix4x4 toWorld = Object.LocalToWorld;
-        Matrix4x4.Invert(toWorld, out Matrix4x4 toLocal);
-        Vector3 local = curves[SearchCurve].Nearest(Vector3.Transform(world, toLocal), passes, out alpha);
-        return Vector3.Transform(local, toWorld);
+        get
+        {
+            Matrix4x4 toWorld = Object.LocalToWorld;
+            BezierCurve curve = curves[SearchCurve];
+            if (placed is null || placed.Curve != curve || placed.Placement != toWorld)
+                placed = new PlacedCurve(curve, toWorld);
+            return placed;
+        }
     }
 
     /// <summary>

@@ -1,43 +1,59 @@
-using System.Globalization;
-using System.Text.Json;
 using LoopRail.Engine.Logging;
 
 namespace LoopRail.Engine.Storage;
 
 /// <summary>
 /// Named integers that survive the process, kept in <c>&lt;dir&gt;/prefs.json</c> as a flat JSON object.
-/// Every change is written through at once and atomically (temporary file, flush to disk, rename), so a crash
-/// leaves either the old file or the new one. A corrupt file is moved aside, never deleted, and read as empty.
-/// I/O failures are reported, never thrown: the values in memory still hold for the rest of the session.
+/// Every change is written through at once. Under an advisory lock that every copy of the game on the folder
+/// takes, the file is read again, the change is merged in and the result is written atomically (temporary
+/// file, flush to disk, rename): a crash leaves either the old file or the new one, and two copies keep each
+/// other's keys, each key holding the last value that any copy wrote to it. A file that is not a flat object
+/// of integers is moved aside, never deleted, reported once and read as empty; a symbolic link in the file's
+/// place is written through to its target. I/O failures are reported, never thrown: the values in memory
+/// still hold for the rest of the session.
 /// </summary>
-public sealed class IntStore
+public sealed partial class IntStore
 {
     public const string FileName = "prefs.json";
 
+    /// <summary>The lock file beside the store; it stays in the folder, since removing it would race.</summary>
+    public const string LockFileName = FileName + ".lock";
+
+    /// <summary>Far above any file this store writes (a handful of keys), far below what could hurt to read.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
+    // How long a change waits for another copy to finish its own; holding the lock takes milliseconds.
+    private static readonly TimeSpan LockPatience = TimeSpan.FromSeconds(5);
+
     private readonly object gate = new();
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
+    // Changes made here that are not known to be on disk yet: they win over what the file says.
+    private readonly Dictionary<string, int> unsaved = new(StringComparer.Ordinal);
     private readonly string directory;
     private readonly Action<string> report;
-    // Set when a corrupt file could not be moved aside: overwriting it would lose it.
-    private bool keepOffDisk;
     // Set while writes fail, so a broken disk is reported once rather than on every change.
     private bool writeFailing;
+    private bool lockWaitReported;
 
     public IntStore(string directory, GameLog log) : this(directory, log.Info)
     {
     }
 
-    /// <param name="directory">The data folder; created on the first write.</param>
-    /// <param name="report">Receives one line per problem (corrupt file, failed write).</param>
+    /// <param name="directory">The data folder; created when the store opens.</param>
+    /// <param name="report">Receives one line per problem (corrupt file, a folder that cannot be written, failed write).</param>
     public IntStore(string directory, Action<string> report)
     {
         this.directory = directory;
         this.report = report;
         FilePath = Path.Combine(directory, FileName);
-        Load();
+        lock (gate)
+            Load();
     }
 
     public string FilePath { get; }
+
+    /// <summary>Why changes are not saved this session (reported once when it happened), or null while they are.</summary>
+    public string? SaveProblem { get; private set; }
 
     /// <summary>The value stored under <paramref name="key"/>, or 0 when there is none.</summary>
     public int Get(string key) => TryGet(key, out var value) ? value : 0;
@@ -48,121 +64,27 @@ public sealed class IntStore
             return values.TryGetValue(key, out value);
     }
 
-    /// <summary>Stores <paramref name="value"/> and writes the file before returning. Setting the value a key
-    /// already holds does not touch the disk (unless the last write failed).</summary>
+    /// <summary>
+    /// Stores <paramref name="value"/> and writes it through before returning, unless saving has stopped (see
+    /// <see cref="SaveProblem"/>). The file is rewritten only when it does not already hold every value.
+    /// </summary>
     public void Set(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
         {
-            if (values.TryGetValue(key, out var old) && old == value && !writeFailing)
-                return;
             values[key] = value;
-            if (!keepOffDisk)
-                Write();
+            unsaved[key] = value;
+            if (SaveProblem is null)
+                Save();
         }
     }
 
-    private void Load()
+    private void StopSaving(string reason)
     {
-        byte[] bytes;
-        try
-        {
-            if (!File.Exists(FilePath))
-                return;
-            bytes = File.ReadAllBytes(FilePath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            report($"prefs: cannot read {FilePath}, starting empty: {e.Message}");
+        if (SaveProblem is not null)
             return;
-        }
-        if (!TryParse(bytes, values))
-        {
-            values.Clear();
-            MoveAside();
-        }
-    }
-
-    private static bool TryParse(byte[] bytes, Dictionary<string, int> into)
-    {
-        try
-        {
-            using var document = JsonDocument.Parse(bytes);
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-                return false;
-            foreach (var property in document.RootElement.EnumerateObject())
-            {
-                if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out var value))
-                    return false;
-                into[property.Name] = value;
-            }
-            return true;
-        }
-        catch (JsonException)
-        {
-            return false;
-        }
-    }
-
-    private void MoveAside()
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss.fff'Z'", CultureInfo.InvariantCulture);
-        var aside = $"{FilePath}.corrupt-{stamp}";
-        for (var n = 1; File.Exists(aside); n++)
-            aside = $"{FilePath}.corrupt-{stamp}-{n}";
-        try
-        {
-            File.Move(FilePath, aside);
-            report($"prefs: {FilePath} is corrupt, moved aside to {aside}; starting empty");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            keepOffDisk = true;
-            report($"prefs: {FilePath} is corrupt and cannot be moved aside ({e.Message}); starting empty, changes are not saved this session");
-        }
-    }
-
-    private void Write()
-    {
-        // Per-process name so two instances sharing a data folder never write into each other's temporary file.
-        var temporary = $"{FilePath}.{Environment.ProcessId}.tmp";
-        try
-        {
-            Directory.CreateDirectory(directory);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                {
-                    writer.WriteStartObject();
-                    foreach (var (key, value) in values)
-                        writer.WriteNumber(key, value);
-                    writer.WriteEndObject();
-                }
-                // Without this the rename can reach the disk before the data, and a power cut leaves an empty file.
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, FilePath, overwrite: true);
-            writeFailing = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            TryDelete(temporary);
-            if (!writeFailing)
-                report($"prefs: cannot write {FilePath}, keeping values in memory: {e.Message}");
-            writeFailing = true;
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Only a leftover temporary file; the next write replaces it.
-        }
+        SaveProblem = reason;
+        report($"prefs: {reason}; progress will not be saved this session");
     }
 }

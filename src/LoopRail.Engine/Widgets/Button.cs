@@ -14,10 +14,12 @@ public sealed class Button : Widget
 
     public bool Pressed { get; set; }
 
-    /// <summary>Calls the bound operation if the button's object is live.</summary>
+    /// <summary>Calls the bound operation if the button's object is live, and tells the host first.</summary>
     public void Click()
     {
-        if (IsLive)
-            Clicked?.Invoke();
+        if (!IsLive)
+            return;
+        Object.Host?.RaiseButtonClicked(this);
+        Clicked?.Invoke();
     }
 }

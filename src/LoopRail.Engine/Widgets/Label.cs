@@ -10,6 +10,7 @@ public sealed class Label : Widget
     private int digitCount;
     private string? text = "";
     private int? shownNumber;
+    private int version;
 
     /// <summary>Height of the text in layout units.</summary>
     public float FontSize = 32;
@@ -24,8 +25,15 @@ public sealed class Label : Widget
         {
             text = value ?? "";
             shownNumber = null;
+            version++;
         }
     }
+
+    /// <summary>The text's characters, read without making a string of a number.</summary>
+    public ReadOnlySpan<char> Chars => text is not null ? text.AsSpan() : digits.AsSpan(0, digitCount);
+
+    /// <summary>Changes whenever the text does, so a reader can keep what it made of the text until then.</summary>
+    public int Version => version;
 
     /// <summary>Shows an integer in plain decimal: digits, a leading minus when negative, nothing else.</summary>
     public void SetNumber(int value)
@@ -36,6 +44,16 @@ public sealed class Label : Widget
         shownNumber = value;
         value.TryFormat(digits, out digitCount, default, System.Globalization.CultureInfo.InvariantCulture);
         text = null;
+        version++;
+    }
+
+    /// <summary>Shows what <paramref name="other"/> shows; a number is copied as a number, so nothing is allocated.</summary>
+    public void CopyTextFrom(Label other)
+    {
+        if (other.shownNumber is int number)
+            SetNumber(number);
+        else
+            Text = other.Text;
     }
 
     public override Core.Component CloneFor(Core.GameObject owner)

@@ -1,9 +1,11 @@
+using LoopRail.Engine.Ads;
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Input;
 using LoopRail.Engine.Logging;
 using LoopRail.Engine.Platform;
 using LoopRail.Engine.Storage;
 using LoopRail.Game.Levels;
+using LoopRail.Game.Sound;
 
 namespace LoopRail.Game.Flow;
 
@@ -15,12 +17,13 @@ public sealed class GameSession : IDisposable
 {
     public const string LogFileName = "looprail.log";
 
-    private GameSession(string dataDir, GameLog log, IntStore store, GameHost host)
+    private GameSession(string dataDir, GameLog log, IntStore store, GameHost host, SoundCues sounds)
     {
         DataDir = dataDir;
         Log = log;
         Store = store;
         Host = host;
+        Sounds = sounds;
     }
 
     public string DataDir { get; }
@@ -31,17 +34,25 @@ public sealed class GameSession : IDisposable
 
     public GameHost Host { get; }
 
+    /// <summary>What the game sounds like, decided headless; the window plays it.</summary>
+    public SoundCues Sounds { get; }
+
     /// <param name="dataDir">Folder of the saved progress and the log file.</param>
     /// <param name="input">Where the controls come from.</param>
     /// <param name="console">Where log lines are echoed; null for none.</param>
     /// <param name="levelsFolder">Folder of the level files; null for the shipped ones.</param>
-    public static GameSession Create(string dataDir, IInputSource input, TextWriter? console, string? levelsFolder = null)
+    /// <param name="ads">How the ad network behaves; the defaults when null.</param>
+    /// <param name="adsOnRealTime">The ad network runs freely on real time (the window) rather than on game time.</param>
+    public static GameSession Create(string dataDir, IInputSource input, TextWriter? console, string? levelsFolder = null,
+        AdNetworkSettings? ads = null, bool adsOnRealTime = false)
     {
         var log = new GameLog(console, Path.Combine(dataDir, LogFileName));
         var store = new IntStore(dataDir, log);
-        var host = new GameHost(store, log, new UriOpener(log), input);
+        Action<Exception> fault = e => log.Info($"ad network: an event handler failed: {e.Message}");
+        AdNetwork network = adsOnRealTime ? AdNetwork.RealTime(ads, handlerFault: fault) : AdNetwork.Stepped(ads, fault);
+        var host = new GameHost(store, log, new UriOpener(log), input, network);
         LevelCatalog.Register(host.Scenes, levelsFolder ?? LevelCatalog.DefaultFolder);
-        return new GameSession(dataDir, log, store, host);
+        return new GameSession(dataDir, log, store, host, SoundCues.AddTo(host));
     }
 
     /// <summary>The level's rider, once a level is loaded.</summary>

@@ -39,10 +39,8 @@ public static class HudBuilder
         Text(pill, "holdHintText", "HOLD TO RIDE", new(0.5f, 0.7f), Vector2.Zero, 44, 0xFFFFFFFF, 3).Pulses = true;
         hud.holdText = pill;
 
-        hud.gameWonPanel = ResultPanel(root, "wonPanel", "LEVEL COMPLETE", 0x2E9E5BE6, out Label? score, out Label? shadow);
-        hud.panelScore = score;
-        hud.bgPanelScore = shadow;
-        hud.gameLostPanel = ResultPanel(root, "lostPanel", "CRASHED", 0xB8383BE6, out _, out _);
+        hud.gameWonPanel = ResultPanelBuilder.Won(root, hud);
+        hud.gameLostPanel = ResultPanelBuilder.Lost(root, hud);
 
         host.Add(root);
         return hud;
@@ -58,16 +56,5 @@ public static class HudBuilder
         });
         parent.AddChild(o);
         return label;
-    }
-
-    private static GameObject ResultPanel(GameObject parent, string name, string title, uint color, out Label? score, out Label? shadow)
-    {
-        var panel = new GameObject(name);
-        panel.Add(new Panel { Anchor = new(0.5f, 0.5f), Pivot = new(0.5f, 0.5f), Size = new(560, 420), Color = color, Order = 10 });
-        Text(panel, "title", title, new(0.5f, 0.5f), new(0, -180), 52, 0xFFFFFFFF, 11);
-        shadow = Text(panel, "panelScoreShadow", "", new(0.5f, 0.5f), new(4, -96), 84, 0x00000080, 11);
-        score = Text(panel, "panelScore", "", new(0.5f, 0.5f), new(0, -100), 84, 0xFFFFFFFF, 12);
-        parent.AddChild(panel);
-        return panel;
     }
 }

@@ -28,9 +28,9 @@ public sealed partial class canvasScript
             gameWonPanel.ActiveSelf = true;
         // Copied now, not at the finish line: the score may still have grown by a car added since.
         if (panelScore is not null && scoreText is not null)
-            panelScore.Text = scoreText.Text;
+            panelScore.CopyTextFrom(scoreText);
         if (bgPanelScore is not null && bgScoreText is not null)
-            bgPanelScore.Text = bgScoreText.Text;
+            bgPanelScore.CopyTextFrom(bgScoreText);
     }
 
     private IEnumerator<Wait> revealLostPanel()

@@ -1,5 +1,6 @@
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Widgets;
+using LoopRail.Game.Ads;
 using LoopRail.Game.Camera;
 
 namespace LoopRail.Game.Flow;
@@ -25,6 +26,9 @@ public sealed partial class canvasScript : Component
 
     public override void OnStart()
     {
+        // First, so an interstitial loads while the level is played. A scene built without the start
+        // scene's manager simply plays without ads.
+        LiveAdManager?.RequestInterstitial();
         int level = Host.BuildIndex;
         currentLevelScore?.SetNumber(level);
         nextLevelScore?.SetNumber(level + 1);
@@ -33,6 +37,10 @@ public sealed partial class canvasScript : Component
         if (gameLostPanel is not null)
             gameLostPanel.ActiveSelf = false;
     }
+
+    /// <summary>The ad manager, when one runs; a manager whose scene is gone counts as none.</summary>
+    private static AdManager? LiveAdManager =>
+        AdManager.instance is { } manager && GameObject.Exists(manager.Object) ? manager : null;
 
     /// <summary>Shows the score, truncated toward zero, in both score labels.</summary>
     public void updateScore(float score)

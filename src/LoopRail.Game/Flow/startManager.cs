@@ -10,7 +10,8 @@ public sealed class startManager : Component
 
     public override void OnStart()
     {
-        int reached = Host.Store.Get(ProgressKeys.LevelReached);
+        // A store edited by hand can hold anything; below 0 means nothing won yet.
+        int reached = int.Max(Host.Store.Get(ProgressKeys.LevelReached), 0);
         Host.LoadScene(reached < LastLevel ? reached + 1 : LastLevel);
     }
 }

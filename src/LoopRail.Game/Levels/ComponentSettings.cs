@@ -8,7 +8,8 @@ namespace LoopRail.Game.Levels;
 /// <summary>
 /// Designer settings for one component, read from a "settings" object: any public field of a plain type
 /// (number, integer, flag, vector, text) can be given by its own name; what is absent keeps the
-/// component's default. References between objects are wired by the level, not set here.
+/// component's default. References between objects are wired by the level, not set here. Each value is
+/// checked against its limit in <see cref="SettingLimits"/>.
 /// </summary>
 public sealed class ComponentSettings
 {
@@ -32,12 +33,13 @@ public sealed class ComponentSettings
             if (field is null)
                 throw cursor.Fault(path, $"unknown field: {typeof(T).Name} has no setting '{name}'");
             cursor.TryGet(name, out JsonElement v);
+            Limit limit = SettingLimits.For(typeof(T), field);
             object value = field.FieldType switch
             {
-                Type t when t == typeof(float) => cursor.ReadFloat(path, v),
-                Type t when t == typeof(int) => cursor.ReadInt(path, v),
+                Type t when t == typeof(float) => cursor.ReadFloat(path, v, limit),
+                Type t when t == typeof(int) => cursor.ReadInt(path, v, limit),
                 Type t when t == typeof(bool) => cursor.ReadBool(path, v),
-                Type t when t == typeof(Vector3) => cursor.ReadVector(path, v),
+                Type t when t == typeof(Vector3) => cursor.ReadVector(path, v, limit),
                 Type t when t == typeof(string) => cursor.ReadString(path, v),
                 _ => throw cursor.Fault(path, $"'{name}' of {typeof(T).Name} is wired by the level, not a setting"),
             };

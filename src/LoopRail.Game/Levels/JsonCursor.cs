@@ -7,7 +7,8 @@ namespace LoopRail.Game.Levels;
 /// <summary>
 /// Reads one JSON object of a level file, knowing where it is: every fault names the JSON path, and
 /// <see cref="Done"/> refuses any field that was not read, so a misspelt setting is an error rather
-/// than a silent default.
+/// than a silent default. Every reader checks a limit: numbers and vectors the one given (or, if none, a
+/// broad one of <see cref="LevelLimits"/>), lists their length, texts theirs.
 /// </summary>
 public sealed class JsonCursor
 {
@@ -63,20 +64,23 @@ public sealed class JsonCursor
     public JsonCursor? OptionalObject(string name) =>
         TryGet(name, out JsonElement v) ? new JsonCursor(File, At(name), v) : null;
 
-    public IEnumerable<JsonCursor> Objects(string name)
+    public IEnumerable<JsonCursor> Objects(string name, int max = LevelLimits.MaxItems)
     {
         if (!TryGet(name, out JsonElement array))
             yield break;
-        ExpectArray(At(name), array);
+        ExpectArray(At(name), array, max);
         int i = 0;
         foreach (JsonElement item in array.EnumerateArray())
             yield return new JsonCursor(File, $"{At(name)}[{i++}]", item);
     }
 
-    public float Float(string name, float fallback) =>
-        TryGet(name, out JsonElement v) ? ReadFloat(At(name), v) : fallback;
+    public float Float(string name, float fallback, Limit? limit = null) =>
+        TryGet(name, out JsonElement v) ? ReadFloat(At(name), v, limit) : fallback;
 
-    public float RequireFloat(string name) => ReadFloat(At(name), Require(name));
+    public float RequireFloat(string name, Limit? limit = null) => ReadFloat(At(name), Require(name), limit);
+
+    public int Int(string name, int fallback) =>
+        TryGet(name, out JsonElement v) ? ReadInt(At(name), v) : fallback;
 
     public bool Bool(string name, bool fallback) =>
         TryGet(name, out JsonElement v) ? ReadBool(At(name), v) : fallback;
@@ -86,28 +90,28 @@ public sealed class JsonCursor
 
     public string RequireString(string name) => ReadString(At(name), Require(name));
 
-    public Vector3 Vector(string name, Vector3 fallback) =>
-        TryGet(name, out JsonElement v) ? ReadVector(At(name), v) : fallback;
+    public Vector3 Vector(string name, Vector3 fallback, Limit? limit = null) =>
+        TryGet(name, out JsonElement v) ? ReadVector(At(name), v, limit) : fallback;
 
-    public Vector3 RequireVector(string name) => ReadVector(At(name), Require(name));
+    public Vector3 RequireVector(string name, Limit? limit = null) => ReadVector(At(name), Require(name), limit);
 
-    public List<Vector3> Vectors(string name)
+    public List<Vector3> Vectors(string name, Limit? limit = null, int max = LevelLimits.MaxItems)
     {
         JsonElement array = Require(name);
-        ExpectArray(At(name), array);
+        ExpectArray(At(name), array, max);
         var list = new List<Vector3>();
         int i = 0;
         foreach (JsonElement item in array.EnumerateArray())
-            list.Add(ReadVector($"{At(name)}[{i++}]", item));
+            list.Add(ReadVector($"{At(name)}[{i++}]", item, limit));
         return list;
     }
 
-    public List<string> Strings(string name)
+    public List<string> Strings(string name, int max = LevelLimits.MaxItems)
     {
         var list = new List<string>();
         if (!TryGet(name, out JsonElement array))
             return list;
-        ExpectArray(At(name), array);
+        ExpectArray(At(name), array, max);
         int i = 0;
         foreach (JsonElement item in array.EnumerateArray())
             list.Add(ReadString($"{At(name)}[{i++}]", item));
@@ -117,19 +121,31 @@ public sealed class JsonCursor
     public uint Color(string name, uint fallback) =>
         TryGet(name, out JsonElement v) ? ReadColor(At(name), v) : fallback;
 
-    public float ReadFloat(string path, JsonElement v)
+    /// <param name="path">Where the value is, for the fault.</param>
+    /// <param name="v">The value.</param>
+    /// <param name="limit">The range it must lie in; <see cref="LevelLimits.Number"/> when not given.</param>
+    public float ReadFloat(string path, JsonElement v, Limit? limit = null)
     {
         if (v.ValueKind != JsonValueKind.Number)
             throw Fault(path, $"expected a number, got {Describe(v)}");
         if (!v.TryGetDouble(out double d) || !double.IsFinite(d) || System.Math.Abs(d) > float.MaxValue)
             throw Fault(path, "the number is out of range");
+        Limit range = limit ?? LevelLimits.Number;
+        if (!range.Allows(d))
+            throw Fault(path, range.Refusal(d));
         return (float)d;
     }
 
-    public int ReadInt(string path, JsonElement v)
+    /// <param name="path">Where the value is, for the fault.</param>
+    /// <param name="v">The value.</param>
+    /// <param name="limit">The range it must lie in; <see cref="LevelLimits.Integer"/> when not given.</param>
+    public int ReadInt(string path, JsonElement v, Limit? limit = null)
     {
         if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int i))
             throw Fault(path, $"expected a 32-bit integer, got {Describe(v)}");
+        Limit range = limit ?? LevelLimits.Integer;
+        if (!range.Allows(i))
+            throw Fault(path, range.Refusal(i));
         return i;
     }
 
@@ -140,14 +156,25 @@ public sealed class JsonCursor
         _ => throw Fault(path, $"expected true or false, got {Describe(v)}"),
     };
 
-    public string ReadString(string path, JsonElement v) =>
-        v.ValueKind == JsonValueKind.String ? v.GetString()! : throw Fault(path, $"expected a string, got {Describe(v)}");
+    public string ReadString(string path, JsonElement v)
+    {
+        if (v.ValueKind != JsonValueKind.String)
+            throw Fault(path, $"expected a string, got {Describe(v)}");
+        string text = v.GetString()!;
+        if (text.Length > LevelLimits.MaxTextLength)
+            throw Fault(path, $"the text is {text.Length} characters long; at most {LevelLimits.MaxTextLength} are allowed");
+        return text;
+    }
 
-    public Vector3 ReadVector(string path, JsonElement v)
+    /// <param name="path">Where the value is, for the fault.</param>
+    /// <param name="v">The value.</param>
+    /// <param name="limit">The range of each component; <see cref="LevelLimits.Coordinate"/> when not given.</param>
+    public Vector3 ReadVector(string path, JsonElement v, Limit? limit = null)
     {
         if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 3)
             throw Fault(path, $"expected an array of 3 numbers, got {Describe(v)}");
-        return new Vector3(ReadFloat($"{path}[0]", v[0]), ReadFloat($"{path}[1]", v[1]), ReadFloat($"{path}[2]", v[2]));
+        Limit range = limit ?? LevelLimits.Coordinate;
+        return new Vector3(ReadFloat($"{path}[0]", v[0], range), ReadFloat($"{path}[1]", v[1], range), ReadFloat($"{path}[2]", v[2], range));
     }
 
     /// <summary>"#RRGGBB" or "#RRGGBBAA".</summary>
@@ -162,10 +189,12 @@ public sealed class JsonCursor
         return text.Length == 7 ? (rgb << 8) | 0xFF : rgb;
     }
 
-    private void ExpectArray(string path, JsonElement v)
+    private void ExpectArray(string path, JsonElement v, int max)
     {
         if (v.ValueKind != JsonValueKind.Array)
             throw Fault(path, $"expected an array, got {Describe(v)}");
+        if (v.GetArrayLength() > max)
+            throw Fault(path, $"holds {v.GetArrayLength()} entries; at most {max} are allowed");
     }
 
     private static string Describe(JsonElement v) => v.ValueKind switch
@@ -173,9 +202,11 @@ public sealed class JsonCursor
         JsonValueKind.Object => "an object",
         JsonValueKind.Array => $"an array of {v.GetArrayLength()}",
         JsonValueKind.String => "a string",
-        JsonValueKind.Number => $"the number {v.GetRawText()}",
+        JsonValueKind.Number => $"the number {Shorten(v.GetRawText())}",
         JsonValueKind.True or JsonValueKind.False => "a boolean",
         JsonValueKind.Null => "null",
         _ => v.ValueKind.ToString(),
     };
+
+    private static string Shorten(string raw) => raw.Length <= 24 ? raw : $"{raw[..20]}… ({raw.Length} characters)";
 }

@@ -23,7 +23,7 @@ public static class JsonSyntaxLocator
                 switch (reader.TokenType)
                 {
                     case JsonTokenType.PropertyName:
-                        pending = $"{stack.Peek().Path}.{reader.GetString()}";
+                        pending = $"{stack.Peek().Path}.{NameOf(ref reader)}";
                         break;
                     case JsonTokenType.StartObject:
                     case JsonTokenType.StartArray:
@@ -47,6 +47,19 @@ public static class JsonSyntaxLocator
             return top.Array ? $"{top.Path}[{top.Next}]" : pending.StartsWith(top.Path, StringComparison.Ordinal) ? pending : top.Path;
         }
         return "$";
+    }
+
+    /// <summary>The name as text, or as written (escapes and all) when it is not text, such as a lone surrogate.</summary>
+    private static string NameOf(ref Utf8JsonReader reader)
+    {
+        try
+        {
+            return reader.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            return Encoding.UTF8.GetString(reader.ValueSpan);
+        }
     }
 
     /// <summary>The path of a value that starts now, advancing the index of an enclosing array.</summary>

@@ -35,6 +35,8 @@ public static class LevelBuilder
         canvasScript hud = HudBuilder.Build(host, level.Hud);
         RailShapeRBodyPath rider = BuildRider(host, level.Rider, tracks, hud);
         hud.cam = BuildCamera(host, level.Camera, rider);
+        if (level.Showcase is { } showcase)
+            ShowcaseBuilder.Build(host, showcase, hud, rider);
     }
 
     private static TrackShape BuildTrack(GameHost host, TrackData t)
@@ -100,6 +102,7 @@ public static class LevelBuilder
         rider.paths = r.Paths.Select(name => tracks[name]).ToArray();
         rider.canvas = hud;
         rider.carPrefab = CarTemplate(r.Template);
+        o.Add(new RunScoreRecorder());
 
         host.Add(o);
         foreach (FollowerData f in r.Followers)

@@ -10,4 +10,8 @@ public sealed record LevelData(
     ComponentSettings Hud,
     IReadOnlyList<ZoneData> Zones,
     IReadOnlyList<SceneryData> Scenery,
-    EnvironmentData Environment);
+    EnvironmentData Environment)
+{
+    /// <summary>Set when the level is a showcase to watch rather than a run to win.</summary>
+    public ShowcaseData? Showcase { get; init; }
+}

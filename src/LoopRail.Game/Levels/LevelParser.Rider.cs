@@ -13,7 +13,7 @@ public static partial class LevelParser
     {
         Placement placement = Placement.Read(c);
         string path = c.String("path", tracks[0].Name);
-        List<string> paths = c.Has("paths") ? c.Strings("paths") : [path];
+        List<string> paths = c.Has("paths") ? c.Strings("paths", LevelLimits.MaxTracks) : [path];
         CheckTrack(c, c.At("path"), path, tracks);
         for (int i = 0; i < paths.Count; i++)
             CheckTrack(c, $"{c.At("paths")}[{i}]", paths[i], tracks);
@@ -21,20 +21,17 @@ public static partial class LevelParser
         var settings = ComponentSettings.Read<RailShapeRBodyPath>(c.OptionalObject("settings"));
 
         JsonCursor? body = c.OptionalObject("body");
-        float mass = body?.Float("mass", 1f) ?? 1f;
-        float linear = body?.Float("linearDamping", 0f) ?? 0f;
-        float angular = body?.Float("angularDamping", 0f) ?? 0f;
-        Vector3 size = body?.Vector("boxSize", CarBox) ?? CarBox;
-        Vector3 centre = body?.Vector("boxCenter", Vector3.Zero) ?? Vector3.Zero;
+        float mass = body?.Float("mass", 1f, LevelLimits.Mass) ?? 1f;
+        float linear = body?.Float("linearDamping", 0f, LevelLimits.Damping) ?? 0f;
+        float angular = body?.Float("angularDamping", 0f, LevelLimits.Damping) ?? 0f;
+        Vector3 size = body?.Vector("boxSize", CarBox, LevelLimits.Size) ?? CarBox;
+        Vector3 centre = body?.Vector("boxCenter", Vector3.Zero, LevelLimits.Offset) ?? Vector3.Zero;
         body?.Done();
-        if (body is not null && mass <= 0)
-            throw body.Fault(body.At("mass"), "must be greater than 0");
-        if (size.X <= 0 || size.Y <= 0 || size.Z <= 0)
-            throw c.Fault($"{c.At("body")}.boxSize", "every side must be greater than 0");
+        LevelBounds.CheckRider(c, body, settings, mass, path);
 
         CarData first = ReadCar(c.OptionalObject("firstCar"), 0xE8412CFF);
         CarData template = ReadCar(c.OptionalObject("carTemplate"), 0x2C8DE8FF);
-        var followers = c.Objects("followers").Select(ReadFollower).ToList();
+        var followers = c.Objects("followers", LevelLimits.MaxFollowers).Select(ReadFollower).ToList();
         c.Done();
         return new RiderData(placement, path, paths, settings, mass, linear, angular, size, centre, first, template, followers);
     }
@@ -44,7 +41,7 @@ public static partial class LevelParser
         if (c is null)
             return new CarData(colour, CarBox, ComponentSettings.Empty<carScript>(), false);
         uint color = c.Color("color", colour);
-        Vector3 size = c.Vector("size", CarBox);
+        Vector3 size = c.Vector("size", CarBox, LevelLimits.Size);
         bool enabled = c.Bool("trailingEnabled", false);
         var trailing = ComponentSettings.Read<carScript>(c.OptionalObject("trailing"));
         c.Done();
@@ -64,8 +61,8 @@ public static partial class LevelParser
         string name = c.String("name", kind);
         string look = c.String("look", "box");
         uint color = c.Color("color", 0xFFD23FFF);
-        Vector3 size = c.Vector("size", new Vector3(0.2f, 0.3f, 0.2f));
-        Vector3 center = c.Vector("center", Vector3.Zero);
+        Vector3 size = c.Vector("size", new Vector3(0.2f, 0.3f, 0.2f), LevelLimits.Size);
+        Vector3 center = c.Vector("center", Vector3.Zero, LevelLimits.Offset);
         c.Done();
         return new FollowerData(name, kind, follows, look, color, size, center);
     }

@@ -10,11 +10,11 @@ public static partial class LevelParser
     private static CameraData ReadCamera(JsonCursor c)
     {
         Vector3 position = c.RequireVector("position");
-        Vector3 rotation = c.Vector("rotation", Vector3.Zero);
+        Vector3 rotation = c.Vector("rotation", Vector3.Zero, LevelLimits.Angle);
         Vector3? lookAt = c.Has("lookAt") ? c.RequireVector("lookAt") : null;
-        float fov = c.Float("fieldOfView", 60f);
-        if (fov is <= 1 or >= 179)
-            throw c.Fault(c.At("fieldOfView"), "must lie between 1 and 179 degrees");
+        if (lookAt is Vector3 at && Vector3.DistanceSquared(at, position) < 1e-6f)
+            throw c.Fault(c.At("lookAt"), "the camera cannot look at the point it stands on");
+        float fov = c.Float("fieldOfView", 60f, LevelLimits.FieldOfView);
         string target = c.String("target", "rider");
         if (target is not ("rider" or "firstCar"))
             throw c.Fault(c.At("target"), $"expected \"rider\" or \"firstCar\", got \"{target}\"");
@@ -23,17 +23,7 @@ public static partial class LevelParser
         return new CameraData(position, rotation, lookAt, fov, orbit, target);
     }
 
-    private static ComponentSettings ReadHud(JsonCursor? c)
-    {
-        var hud = ComponentSettings.Read<canvasScript>(c);
-        if (c is not null && hud.Gives(nameof(canvasScript.totalDistance)))
-        {
-            var probe = hud.ApplyTo(new canvasScript());
-            if (!(probe.totalDistance > 0))
-                throw c.Fault(c.At(nameof(canvasScript.totalDistance)), "must be greater than 0");
-        }
-        return hud;
-    }
+    private static ComponentSettings ReadHud(JsonCursor? c) => ComponentSettings.Read<canvasScript>(c);
 
     private static ZoneData ReadZone(JsonCursor c)
     {
@@ -41,12 +31,12 @@ public static partial class LevelParser
         if (!ZoneTags.Contains(tag))
             throw c.Fault(c.At("tag"), $"unknown zone tag \"{tag}\"; expected one of {string.Join(", ", ZoneTags)}");
         Placement placement = Placement.Read(c);
-        Vector3 size = c.Vector("size", new Vector3(2, 2, 0.5f));
-        if (size.X <= 0 || size.Y <= 0 || size.Z <= 0)
-            throw c.Fault(c.At("size"), "every side must be greater than 0");
+        Vector3 size = c.Vector("size", new Vector3(2, 2, 0.5f), LevelLimits.Size);
+        LevelBounds.CheckScaledBox(c, size, placement);
         // Every "jumpPoint" zone carries its take-off speed; an absent one is the default 0.
-        float? jump = tag == "jumpPoint" || c.Has(nameof(jumpPointScript.speedRequiredToJump))
-            ? c.Float(nameof(jumpPointScript.speedRequiredToJump), 0f)
+        const string speed = nameof(jumpPointScript.speedRequiredToJump);
+        float? jump = tag == "jumpPoint" || c.Has(speed)
+            ? c.Float(speed, 0f, SettingLimits.For<jumpPointScript>(speed))
             : null;
         bool marker = c.Bool("downCollision", false);
         c.Done();
@@ -59,9 +49,8 @@ public static partial class LevelParser
         if (!SceneryKinds.IsKnown(kind))
             throw c.Fault(c.At("kind"), $"unknown scenery \"{kind}\"; expected one of {string.Join(", ", SceneryKinds.Names)}");
         Placement placement = Placement.Read(c);
-        Vector3 size = c.Vector("size", Vector3.One);
-        if (size.X <= 0 || size.Y <= 0 || size.Z <= 0)
-            throw c.Fault(c.At("size"), "every side must be greater than 0");
+        Vector3 size = c.Vector("size", Vector3.One, LevelLimits.Size);
+        LevelBounds.CheckScaledBox(c, size, placement);
         uint color = c.Color("color", SceneryKinds.DefaultColors[kind]);
         c.Done();
         return new SceneryData(kind, placement, size, color);

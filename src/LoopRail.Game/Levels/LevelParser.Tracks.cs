@@ -11,17 +11,15 @@ public static partial class LevelParser
         string tag = c.String("tag", "path");
         Placement placement = Placement.Read(c);
         bool closed = c.Bool("closed", false);
-        float width = c.Float("width", 1.0f);
+        float width = c.Float("width", 1.0f, LevelLimits.TrackWidth);
         bool drawn = c.Bool("drawn", true);
-        if (width <= 0)
-            throw c.Fault(c.At("width"), "must be greater than 0");
 
         bool hasKnots = c.Has("knots");
         bool hasPoints = c.Has("points");
         if (hasKnots == hasPoints)
             throw c.Fault(c.Path, "give the curve either as \"knots\" (a smooth curve through them) or as \"points\" (Bézier anchors and handles), not both or neither");
         string field = hasKnots ? "knots" : "points";
-        List<Vector3> points = c.Vectors(field);
+        List<Vector3> points = c.Vectors(field, LevelLimits.Coordinate, LevelLimits.MaxKnots);
         BezierCurve curve;
         try
         {
@@ -33,6 +31,7 @@ public static partial class LevelParser
         }
         if (curve.Length <= 1e-4f)
             throw c.Fault(c.At(field), "the curve has no length");
+        LevelBounds.CheckTrack(c, field, placement, curve);
         c.Done();
         return new TrackData(name, tag, placement, curve, width, drawn);
     }

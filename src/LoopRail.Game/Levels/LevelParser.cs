@@ -20,21 +20,16 @@ public static partial class LevelParser
 
     public static LevelData ReadFile(string path)
     {
-        string name = System.IO.Path.GetFileName(path);
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new LevelFormatException(name, "$", $"cannot be read: {e.Message}", e);
-        }
-        return Parse(name, text);
+        string name = System.IO.Path.GetFileName(path) is { Length: > 0 } file ? file : path;
+        return Parse(name, LevelText.Read(name, path));
     }
+
+    /// <summary>Reads the bytes of a level file, as <see cref="ReadFile"/> does once it has them.</summary>
+    public static LevelData ParseBytes(string file, byte[] bytes) => Parse(file, LevelText.Decode(file, bytes));
 
     public static LevelData Parse(string file, string json)
     {
+        LevelText.CheckChars(file, json);
         JsonDocument doc;
         try
         {
@@ -53,6 +48,7 @@ public static partial class LevelParser
         }
         using (doc)
         {
+            LevelText.CheckStrings(file, "$", doc.RootElement);
             var root = new JsonCursor(file, "$", doc.RootElement);
             LevelData level = ReadLevel(root);
             root.Done();
@@ -83,7 +79,7 @@ public static partial class LevelParser
         EnvironmentData environment = ReadEnvironment(root.OptionalObject("environment"));
 
         var tracks = new List<TrackData>();
-        foreach (JsonCursor t in root.Objects("tracks"))
+        foreach (JsonCursor t in root.Objects("tracks", LevelLimits.MaxTracks))
         {
             TrackData track = ReadTrack(t);
             if (tracks.Exists(other => other.Name == track.Name))
@@ -92,13 +88,15 @@ public static partial class LevelParser
         }
         if (tracks.Count == 0)
             throw root.Fault(root.At("tracks"), "a level needs at least one track");
+        LevelBounds.CheckTracks(root, tracks);
 
         RiderData rider = ReadRider(root.Object("rider"), tracks);
         CameraData camera = ReadCamera(root.Object("camera"));
         ComponentSettings hud = ReadHud(root.OptionalObject("hud"));
 
-        var zones = root.Objects("zones").Select(ReadZone).ToList();
-        var scenery = root.Objects("scenery").Select(ReadScenery).ToList();
-        return new LevelData(root.File, name, tracks, rider, camera, hud, zones, scenery, environment);
+        var zones = root.Objects("zones", LevelLimits.MaxZones).Select(ReadZone).ToList();
+        var scenery = root.Objects("scenery", LevelLimits.MaxScenery).Select(ReadScenery).ToList();
+        ShowcaseData? showcase = ReadShowcase(root.OptionalObject("showcase"));
+        return new LevelData(root.File, name, tracks, rider, camera, hud, zones, scenery, environment) { Showcase = showcase };
     }
 }

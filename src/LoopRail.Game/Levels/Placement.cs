@@ -11,7 +11,10 @@ public sealed record Placement(Vector3 Position, Vector3 Rotation, Vector3 Scale
     public Quaternion Orientation => Rotations.FromEuler(Rotation);
 
     public static Placement Read(JsonCursor c) => new(
-        c.Vector("position", Vector3.Zero),
-        c.Vector("rotation", Vector3.Zero),
-        c.Vector("scale", Vector3.One));
+        c.Vector("position", Vector3.Zero, LevelLimits.Coordinate),
+        c.Vector("rotation", Vector3.Zero, LevelLimits.Angle),
+        c.Vector("scale", Vector3.One, LevelLimits.Scale));
+
+    /// <summary>Where a point of the object's own space lands in the world (the object is a root).</summary>
+    public Vector3 ToWorld(Vector3 local) => Position + Vector3.Transform(local * Scale, Orientation);
 }

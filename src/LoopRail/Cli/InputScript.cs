@@ -1,5 +1,7 @@
 using System.Globalization;
+using LoopRail.Engine.Core;
 using LoopRail.Engine.Input;
+using LoopRail.Game.Bot;
 
 namespace LoopRail.Cli;
 
@@ -11,9 +13,12 @@ namespace LoopRail.Cli;
 public sealed record InputScript(IReadOnlyList<(double At, bool Held)> Changes, IReadOnlyList<ScriptEvent> Events, bool Auto = false)
 {
     /// <summary>Events a script may name besides hold and release; <see cref="ScriptActions"/> carries them out.</summary>
-    public static readonly IReadOnlyList<string> EventNames = ["flip"];
+    public static readonly IReadOnlyList<string> EventNames = ["flip", "restart", "next", "rateus", "closead", "clickad", "requestad", "showad"];
 
     public ScriptedInput ToInput() => new(Changes);
+
+    /// <summary>The input this script plays on <paramref name="host"/>: its hold changes, or for "auto" the bot, which watches the host's game.</summary>
+    public IInputSource InputFor(GameHost host) => Auto ? new AutoPilot(host) : ToInput();
 
     /// <summary>Time of the last event, or 0 for none.</summary>
     public double LastEventTime => Changes.Select(c => c.At).Concat(Events.Select(e => e.At)).DefaultIfEmpty(0).Max();

@@ -31,11 +31,14 @@ public sealed class OptionReader
         return i;
     }
 
-    public double Seconds(string option)
+    public double Seconds(string option, double max = double.MaxValue)
     {
         string v = Value(option);
-        if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) || !double.IsFinite(s) || s < 0)
-            throw new UsageException($"{option} expects a number of seconds of 0 or more, got \"{v}\"");
+        if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) || !double.IsFinite(s) || s < 0 || s > max)
+        {
+            string range = max < double.MaxValue ? $"of 0 or more and at most {max.ToString(CultureInfo.InvariantCulture)}" : "of 0 or more";
+            throw new UsageException($"{option} expects a number of seconds {range}, got \"{v}\"");
+        }
         return s;
     }
 }

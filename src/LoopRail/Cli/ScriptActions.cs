@@ -13,6 +13,13 @@ public sealed class ScriptActions
     {
         // The rider is looked up only when an event is due, since finding it walks the scene.
         ["flip"] = () => session.Rider?.flip(),
+        ["closead"] = () => AdScriptActions.Close(session.Host.Ads),
+        ["clickad"] = () => AdScriptActions.Click(session.Host.Ads),
+        ["requestad"] = AdScriptActions.Request,
+        ["showad"] = AdScriptActions.Show,
+        ["restart"] = () => PanelButtons.Press(session.Host, PanelButtons.Restart),
+        ["next"] = () => PanelButtons.Press(session.Host, PanelButtons.Next),
+        ["rateus"] = () => PanelButtons.Press(session.Host, PanelButtons.RateUs),
     });
 
     public void Perform(string name)

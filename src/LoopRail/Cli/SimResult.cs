@@ -1,4 +1,5 @@
 using System.Text.Json;
+using LoopRail.Engine.Core;
 
 namespace LoopRail.Cli;
 
@@ -14,10 +15,14 @@ public sealed record SimResult(
     int BestScore,
     IReadOnlyList<string> Log,
     double WallSeconds,
-    double AllocatedBytesPerFrame)
+    double AllocatedBytesPerFrame,
+    double RideSeconds,
+    IReadOnlyList<RunEntry> Runs)
 {
+    /// <exception cref="SimulationFaultException">A number of the result is not finite; JSON has no word for it.</exception>
     public string ToJson()
     {
+        EnsureFinite();
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream))
         {
@@ -36,8 +41,30 @@ public sealed record SimResult(
             w.WriteEndArray();
             w.WriteNumber("wallSeconds", System.Math.Round(WallSeconds, 6));
             w.WriteNumber("allocatedBytesPerFrame", System.Math.Round(AllocatedBytesPerFrame, 3));
+            w.WriteNumber("rideSeconds", System.Math.Round(RideSeconds, 6));
+            w.WriteStartArray("runs");
+            foreach (RunEntry run in Runs)
+            {
+                w.WriteStartObject();
+                w.WriteNumber("level", run.Level);
+                w.WriteString("outcome", run.Outcome);
+                w.WriteNumber("score", run.Score);
+                w.WriteNumber("cars", run.Cars);
+                w.WriteNumber("seconds", System.Math.Round(run.Seconds, 6));
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
             w.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    private void EnsureFinite()
+    {
+        foreach ((string name, double value) in new[] { ("seconds", Seconds), ("distance", (double)Distance), ("wallSeconds", WallSeconds), ("allocatedBytesPerFrame", AllocatedBytesPerFrame) })
+        {
+            if (!double.IsFinite(value))
+                throw new SimulationFaultException($"the run ended with a {name} that is not a finite number");
+        }
     }
 }

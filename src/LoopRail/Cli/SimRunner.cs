@@ -1,23 +1,34 @@
 using System.Diagnostics;
 using LoopRail.Engine.Core;
 using LoopRail.Game.Flow;
+using LoopRail.Game.Levels;
 
 namespace LoopRail.Cli;
 
-/// <summary>Plays a level headless with fixed frames of 1/60 s and the scripted input.</summary>
+/// <summary>Plays the game headless with fixed frames of 1/60 s and the scripted input.</summary>
 public static class SimRunner
 {
     public const float FrameSeconds = 1f / 60f;
 
-    /// <summary>Runs the level; a level that cannot be loaded throws <see cref="SceneLoadException"/>.</summary>
-    public static SimResult Run(SimOptions options, string? levelsFolder = null)
+    /// <summary>Runs the game; a first scene that cannot be loaded throws <see cref="SceneLoadException"/>.</summary>
+    /// <param name="options">What to run.</param>
+    /// <param name="levelsFolder">Folder of the level files; null for the shipped ones.</param>
+    /// <param name="notices">Where to say, once, that progress will not be saved; null for nowhere.</param>
+    public static SimResult Run(SimOptions options, string? levelsFolder = null, TextWriter? notices = null)
     {
-        using GameSession session = GameSession.Create(options.DataDir, options.Input.ToInput(), console: null, levelsFolder);
+        using GameSession session = GameSession.Create(options.DataDir, options.Input.ToInput(), console: null, levelsFolder, options.Ads);
+        if (session.Store.SaveProblem is { } problem)
+            notices?.WriteLine($"looprail: progress will not be saved: {Engine.Logging.LogText.Escape(problem)}");
         GameHost host = session.Host;
+        host.PackageIdentifier = BuildSettings.PackageIdentifier;
+        OpeningScene opening = options.Begin;
+        if (opening.LevelFile is { } file)
+            new LevelFileStandIn(file, session.Log).Register(host.Scenes, opening.Level);
+        host.InputSource = options.Input.InputFor(host);
         int firstLine = session.Log.Lines.Count;
 
-        // Loading directly, not through the start scene, so a run plays the level it names.
-        host.ReplaceScene(options.Level, host.Scenes.Prepare(options.Level));
+        // Loaded directly, not through the start scene unless asked, so a run plays the level it names.
+        host.ReplaceScene(opening.FirstScene, host.Scenes.Prepare(opening.FirstScene));
 
         int frames = (int)System.Math.Round(options.Seconds / FrameSeconds);
         // Allocation is measured over the second half of the run, once the scripted events are over and the
@@ -26,7 +37,10 @@ public static class SimRunner
         int measureFrom = System.Math.Min((int)System.Math.Ceiling(quietFrom / FrameSeconds), frames - frames / 10);
         var events = new EventSchedule(options.Input.Events);
         ScriptActions actions = ScriptActions.For(session);
+        var runs = new RunTracker(host);
+        runs.Observe();
         long allocatedAtStart = 0;
+        var ride = new RideClock(session);
 
         var clock = Stopwatch.StartNew();
         for (int frame = 0; frame < frames; frame++)
@@ -34,7 +48,10 @@ public static class SimRunner
             if (frame == measureFrom)
                 allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             events.Apply(host.Time, actions);
+            ride.BeforeFrame();
             host.Frame(FrameSeconds);
+            runs.Observe();
+            ride.AfterFrame();
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
         double wall = clock.Elapsed.TotalSeconds;
@@ -42,12 +59,11 @@ public static class SimRunner
 
         var rider = session.Rider;
         var hud = session.Hud;
-        string outcome = rider is null ? "running" : rider.IsCrashed ? "lost" : rider.IsFinished ? "won" : "running";
         int score = int.TryParse(hud?.scoreText?.Text, out int shown) ? shown : 0;
         var lines = session.Log.Lines.Skip(firstLine).ToList();
         return new SimResult(
-            options.Level, outcome, host.Time, score, rider?.DistanceTravelled ?? 0, rider?.CarCount ?? 0,
+            host.BuildIndex, runs.Outcome, host.Time, score, rider?.DistanceTravelled ?? 0, rider?.CarCount ?? 0,
             session.Store.Get(ProgressKeys.LevelReached), session.Store.Get(ProgressKeys.BestScore), lines,
-            wall, measured > 0 ? (double)allocated / measured : 0);
+            wall, measured > 0 ? (double)allocated / measured : 0, ride.Seconds, runs.Runs());
     }
 }

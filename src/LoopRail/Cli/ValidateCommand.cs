@@ -1,8 +1,10 @@
+using LoopRail.Engine.Logging;
 using LoopRail.Game.Levels;
 
 namespace LoopRail.Cli;
 
-/// <summary>Checks level files without running them: one line per file, "ok" or the fault.</summary>
+/// <summary>Checks level files without running them: one line per file, "ok" or the fault, with the file's
+/// name and text escaped so that neither can forge a line or drive the terminal.</summary>
 public static class ValidateCommand
 {
     public static int Run(IReadOnlyList<string> files, TextWriter output)
@@ -15,14 +17,16 @@ public static class ValidateCommand
             try
             {
                 LevelParser.ReadFile(file);
-                output.WriteLine($"{file}: ok");
+                output.WriteLine($"{Shown(file)}: ok");
             }
             catch (LevelFormatException e)
             {
                 failed++;
-                output.WriteLine($"{file}: {e.JsonPath}: {e.Fault}");
+                output.WriteLine($"{Shown(file)}: {LogText.Escape(e.JsonPath)}: {LogText.Escape(e.Fault)}");
             }
         }
         return failed == 0 ? 0 : 1;
     }
+
+    private static string Shown(string file) => file.Length == 0 ? "\"\"" : LogText.Escape(file);
 }

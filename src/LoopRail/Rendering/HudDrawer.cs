@@ -15,7 +15,8 @@ public sealed class HudDrawer : IDisposable
 
     public HudFont Font => font;
 
-    public void Draw(List<Widget> widgets, int width, int height)
+    /// <summary>Draws the widgets in the layout area, which ends <paramref name="bottomInset"/> pixels above the bottom.</summary>
+    public void Draw(List<Widget> widgets, int width, int height, float bottomInset = 0)
     {
         float scale = HudLayout.Scale(width, height);
         motion.Begin(Raylib.GetTime());
@@ -25,11 +26,11 @@ public sealed class HudDrawer : IDisposable
             Appearance look = motion.Of(w, scale);
             if (look.Alpha <= 0)
                 continue;
-            Rectangle r = look.Apply(HudLayout.Rect(w, width, height));
+            Rectangle r = look.Apply(HudLayout.Rect(w, width, height, bottomInset));
             switch (w)
             {
                 case Label label:
-                    Text(label, label.Text, r, label.FontSize * scale * look.Scale, label.Align, look.Fade(Rgba.From(label.Color)), scale);
+                    Text(texts.Get(label, font.Font), r, label.FontSize * scale * look.Scale, label.Align, look.Fade(Rgba.From(label.Color)), scale);
                     break;
                 case FillImage bar:
                     Bar(bar, r, scale, look);
@@ -55,11 +56,10 @@ public sealed class HudDrawer : IDisposable
     /// <summary>Forgets texts of widgets that are gone; called when the scene changes.</summary>
     public void Prune() => texts.Prune();
 
-    private unsafe void Text(LoopRail.Engine.Core.Component owner, string text, Rectangle r, float size, float align, Color color, float scale)
+    private unsafe void Text(TextCache.Entry e, Rectangle r, float size, float align, Color color, float scale)
     {
-        if (text.Length == 0 || color.A == 0)
+        if (e.Length == 0 || color.A == 0)
             return;
-        TextCache.Entry e = texts.Get(owner, text, font.Font);
         var at = new Vector2(r.X + (r.Width - e.Width(size)) * align, r.Y + (r.Height - size) / 2);
         float spacing = HudFont.Spacing(size);
         fixed (byte* p = e.Utf8)
@@ -99,8 +99,11 @@ public sealed class HudDrawer : IDisposable
         if (!button.Pressed)
             Raylib.DrawRectangleRounded(r with { Y = r.Y + 4 * scale }, 0.35f, CornerSegments, look.Fade(Rgba.Rgb(0, 0, 0, 70)));
         Raylib.DrawRectangleRounded(r, 0.35f, CornerSegments, look.Fade(face));
+        // A pointer over a button rings it, so hover reads on light and dark faces alike.
+        if (button.Hovered && !button.Pressed)
+            Raylib.DrawRectangleRoundedLinesEx(r, 0.35f, CornerSegments, 3 * scale, look.Fade(Rgba.Rgb(255, 255, 255, 230)));
         Color ink = Rgba.Luma(face) > 0.6f ? Rgba.Rgb(30, 34, 44, 255) : Rgba.Rgb(255, 255, 255, 255);
-        Text(button, button.Caption, r, button.FontSize * scale * look.Scale, 0.5f, look.Fade(ink), scale);
+        Text(texts.Get(button, button.Caption, font.Font), r, button.FontSize * scale * look.Scale, 0.5f, look.Fade(ink), scale);
     }
 
     public void Dispose() => font.Dispose();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LoopRail.Engine.Ads;
 using LoopRail.Engine.Core;
 using LoopRail.Effects;
 using LoopRail.Engine.Visuals;
@@ -46,7 +47,11 @@ public sealed class SceneRenderer : IDisposable
         this.host = host;
         this.effects = effects;
         carScale = effects is null ? _ => 1 : effects.CarScale;
+        Ads = new AdDrawer(hud.Font);
     }
+
+    /// <summary>Draws the network's ads; the banners as part of <see cref="Draw"/>, a covering ad when the window asks.</summary>
+    public AdDrawer Ads { get; }
 
     public DrawList List { get; } = new();
 
@@ -86,7 +91,13 @@ public sealed class SceneRenderer : IDisposable
 
         if (effects is not null)
             floaters.Draw(effects.Texts, view, hud.Font.Font, width, height);
-        hud.Draw(List.Widgets, width, height);
+        // The HUD keeps clear of a bottom banner: its layout area ends where the banner begins.
+        AdBanner? bottom = host.Ads.BannerOn(BannerEdge.Bottom);
+        hud.Draw(List.Widgets, width, height, bottom is null ? 0 : AdLayout.BannerPixels(width, height));
+        if (bottom is not null)
+            Ads.DrawBanner(bottom, width, height);
+        if (host.Ads.BannerOn(BannerEdge.Top) is { } top)
+            Ads.DrawBanner(top, width, height);
     }
 
     private void DrawStatics(in SceneCamera view)

@@ -14,22 +14,34 @@ public sealed class ButtonPointer
 {
     private readonly List<Button> buttons = new(8);
 
-    public void Update(GameHost host, int width, int height)
+    /// <param name="host">The game whose buttons are pointed at.</param>
+    /// <param name="width">Window width in pixels.</param>
+    /// <param name="height">Window height in pixels.</param>
+    /// <param name="only">When given, only the buttons under this object take part: the others neither light up nor click.</param>
+    public void Update(GameHost host, int width, int height, GameObject? only = null)
     {
         buttons.Clear();
-        IReadOnlyList<GameObject> roots = host.Roots;
-        for (int i = 0; i < roots.Count; i++)
-            Collect(roots[i]);
+        if (only is not null)
+        {
+            Collect(only);
+        }
+        else
+        {
+            IReadOnlyList<GameObject> roots = host.Roots;
+            for (int i = 0; i < roots.Count; i++)
+                Collect(roots[i]);
+        }
         if (buttons.Count == 0)
             return;
 
+        float inset = AdLayout.BottomInset(host.Ads, width, height);
         Vector2 mouse = Raylib.GetMousePosition();
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
         bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
         Button? top = null;
         foreach (Button b in buttons)
         {
-            bool inside = Raylib.CheckCollisionPointRec(mouse, HudLayout.Rect(b, width, height));
+            bool inside = Raylib.CheckCollisionPointRec(mouse, HudLayout.Rect(b, width, height, inset));
             b.Hovered = inside;
             b.Pressed = inside && down;
             if (inside && (top is null || b.Order >= top.Order))

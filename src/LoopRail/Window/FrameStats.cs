@@ -44,6 +44,16 @@ public sealed class FrameStats
 
     public int Count => frameSeconds.Count;
 
+    /// <summary>Seconds from the process's start to the end of its first drawn frame.</summary>
+    public double FirstFrameSeconds { get; private set; }
+
+    /// <summary>Called once the first frame is on screen.</summary>
+    public void FirstFrameShown()
+    {
+        using var process = Process.GetCurrentProcess();
+        FirstFrameSeconds = (DateTime.Now - process.StartTime).TotalSeconds;
+    }
+
     public double MedianFps => Count == 0 ? 0 : 1 / Median(frameSeconds);
 
     public double MedianCpuMilliseconds => Count == 0 ? 0 : Median(cpuSeconds) * 1000;
@@ -53,8 +63,13 @@ public sealed class FrameStats
 
     public double MedianRenderMilliseconds => Count == 0 ? 0 : Median(renderSeconds) * 1000;
 
-    public string ToJson(int width, int height, int cars) => string.Create(CultureInfo.InvariantCulture,
-        $"{{\"frames\":{Count},\"width\":{width},\"height\":{height},\"cars\":{cars},\"medianFps\":{System.Math.Round(MedianFps, 1)},\"medianCpuMs\":{System.Math.Round(MedianCpuMilliseconds, 3)},\"medianRenderMs\":{System.Math.Round(MedianRenderMilliseconds, 3)},\"allocatedBytesPerFrame\":{System.Math.Round(AllocatedBytesPerFrame, 1)}}}");
+    /// <param name="width">Window width at the end of the run.</param>
+    /// <param name="height">Window height at the end of the run.</param>
+    /// <param name="cars">Cars of the train at the end.</param>
+    /// <param name="setup">The anti-aliasing chosen and the GL that draws.</param>
+    /// <param name="gameSeconds">Game time at the end, which stands still while the game is held.</param>
+    public string ToJson(int width, int height, int cars, WindowSetup setup, double gameSeconds = 0) => string.Create(CultureInfo.InvariantCulture,
+        $"{{\"frames\":{Count},\"width\":{width},\"height\":{height},\"cars\":{cars},\"medianFps\":{System.Math.Round(MedianFps, 1)},\"medianCpuMs\":{System.Math.Round(MedianCpuMilliseconds, 3)},\"medianRenderMs\":{System.Math.Round(MedianRenderMilliseconds, 3)},\"allocatedBytesPerFrame\":{System.Math.Round(AllocatedBytesPerFrame, 1)},\"gameSeconds\":{System.Math.Round(gameSeconds, 4)},\"firstFrameSeconds\":{System.Math.Round(FirstFrameSeconds, 3)},\"quality\":\"{setup.Quality.ToString().ToLowerInvariant()}\",\"renderer\":{System.Text.Json.JsonSerializer.Serialize(setup.Renderer)}}}");
 
     private static double Median(List<double> values)
     {

@@ -19,7 +19,7 @@ public sealed partial class GameWindow
         {
             if (Raylib.ExportImage(image, full))
                 return true;
-            Console.Error.WriteLine($"looprail: could not write the screenshot {full}");
+            Console.Error.WriteLine($"looprail: could not write the screenshot {Engine.Logging.LogText.Escape(full)}");
             return false;
         }
         finally

@@ -28,7 +28,9 @@ public sealed partial class GameWindow
     private readonly ButtonPointer buttons = new();
     private readonly FrameStats? stats;
     private readonly WindowPause pause = new();
+    private readonly AdCover cover;
     private SceneRenderer? renderer;
+    private WindowSetup setup = new(RenderQuality.Low, "unknown");
     private long renderTicks;
 
     private GameWindow(WindowOptions options, GameSession session)
@@ -36,6 +38,7 @@ public sealed partial class GameWindow
         this.options = options;
         this.session = session;
         stats = options.Report ? new FrameStats(options.Frames ?? 4096) : null;
+        cover = new AdCover(session.Host.Ads);
     }
 
     public static int Run(WindowOptions options)
@@ -46,17 +49,22 @@ public sealed partial class GameWindow
             return NoDisplay;
         }
 
+        // An unattended run keeps the ads on its game clock too, so that what it renders is the same every time.
         using GameSession session = GameSession.Create(
-            options.DataDir, options.Input?.ToInput() ?? (Engine.Input.IInputSource)new WindowInput(), Console.Error);
+            options.DataDir, options.Input?.ToInput() ?? (Engine.Input.IInputSource)new WindowInput(), Console.Error,
+            ads: options.Ads, adsOnRealTime: options.Frames is null);
+        if (options.Input is { } script)
+            session.Host.InputSource = script.InputFor(session.Host);
+        var window = new GameWindow(options, session);
         // Prepared before the window opens, so a level that does not load fails without flashing one.
-        Action<GameHost> level = session.Host.Scenes.Prepare(options.Level);
+        Action<GameHost> level = window.PrepareOpening();
 
-        if (!Open(options))
+        if (Open(options) is not { } setup)
         {
             Console.Error.WriteLine(DisplayProbe.Missing);
             return NoDisplay;
         }
-        var window = new GameWindow(options, session);
+        window.setup = setup;
         try
         {
             return window.Play(level);
@@ -67,25 +75,10 @@ public sealed partial class GameWindow
         }
     }
 
-    private static bool Open(WindowOptions options)
-    {
-        RaylibLog.ToStandardError();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, Title);
-        if (!Raylib.IsWindowReady())
-            return false;
-        Raylib.SetWindowMinSize(320, 240);
-        Raylib.SetExitKey(KeyboardKey.Null);
-        if (options.Fullscreen)
-            Raylib.ToggleBorderlessWindowed();
-        return true;
-    }
-
     private int Play(Action<GameHost> level)
     {
         GameHost host = session.Host;
-        host.ReplaceScene(options.Level, level);
+        host.ReplaceScene(options.Opening.FirstScene, level);
         if (options.Train > 0)
             host.Add(new GameObject("trainSeed")).Add(new TrainSeed(options.Train));
 
@@ -99,6 +92,7 @@ public sealed partial class GameWindow
         if (renderer.FontPath is null)
             session.Log.Info("renderer: no TrueType font found; the HUD uses raylib's built-in font");
         host.Render = Draw;
+        OpenControls();
 
         var events = new EventSchedule(options.Input?.Events ?? []);
         ScriptActions actions = ScriptActions.For(session);
@@ -108,21 +102,32 @@ public sealed partial class GameWindow
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
                 Raylib.ToggleBorderlessWindowed();
-            buttons.Update(host, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            events.Apply(host.Time, actions);
-
             float dt = options.Frames is null ? Raylib.GetFrameTime() : SimRunner.FrameSeconds;
+            pause.Set(PauseReason.Advert, cover.Update(dt, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            HandleControls(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (control!.QuitRequested)
+                break;
+            UpdateFlow(host);
+            // A script is a player acting in time, so its clock goes on while an ad holds the game still.
+            events.Apply(host.Time + cover.CoveredSeconds, actions);
+
             Raylib.BeginDrawing();
             long start = Stopwatch.GetTimestamp();
             if (pause.IsPaused)
+            {
+                host.Ads.Tick(host.Time);
                 Draw();
+            }
             else
                 host.Frame(dt);
+            audio!.Update(pause.IsPaused);
             long drawn = Stopwatch.GetTimestamp();
             bool done = ++frame >= options.Frames;
             if (done && options.Screenshot is { } path && !Capture(path))
                 return ScreenshotFailed;
             Raylib.EndDrawing();
+            if (frame == 1)
+                stats?.FirstFrameShown();
 
             long now = Stopwatch.GetTimestamp();
             stats?.Add(now - last, drawn - start, renderTicks);
@@ -131,7 +136,7 @@ public sealed partial class GameWindow
                 break;
         }
         if (stats is not null)
-            Console.Out.WriteLine(stats.ToJson(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), session.Rider?.CarCount ?? 0));
+            Console.Out.WriteLine(stats.ToJson(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), session.Rider?.CarCount ?? 0, setup, session.Host.Time));
         return 0;
     }
 
@@ -139,11 +144,14 @@ public sealed partial class GameWindow
     {
         long start = Stopwatch.GetTimestamp();
         renderer!.Draw();
+        if (cover.Look is { } look)
+            renderer.Ads.DrawCover(look, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         renderTicks = Stopwatch.GetTimestamp() - start;
     }
 
     private void Close()
     {
+        CloseControls();
         session.Host.Render = null;
         renderer?.Dispose();
         renderer = null;

@@ -32,6 +32,7 @@ public static unsafe class RaylibLog
         if (length < 0)
             return;
         string message = System.Text.Encoding.UTF8.GetString(buffer, Math.Min(length, size - 1));
-        Console.Error.WriteLine($"looprail: raylib {((TraceLogLevel)level).ToString().ToLowerInvariant()}: {message}");
+        // Raylib names files it was given, which may come from outside.
+        Console.Error.WriteLine($"looprail: raylib {((TraceLogLevel)level).ToString().ToLowerInvariant()}: {Engine.Logging.LogText.Escape(message)}");
     }
 }

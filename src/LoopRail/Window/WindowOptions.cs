@@ -1,5 +1,6 @@
 using System.Globalization;
 using LoopRail.Cli;
+using LoopRail.Engine.Ads;
 using LoopRail.Engine.Storage;
 
 namespace LoopRail.Window;
@@ -9,7 +10,7 @@ namespace LoopRail.Window;
 /// time whatever the clock says, and the window closes after that many frames.
 /// </summary>
 public sealed record WindowOptions(
-    int Level,
+    OpeningScene Opening,
     int Width,
     int Height,
     bool Fullscreen,
@@ -18,24 +19,31 @@ public sealed record WindowOptions(
     int? Frames,
     string? Screenshot,
     bool Report,
-    int Train)
+    int Train,
+    AdNetworkSettings? Ads = null,
+    RenderQuality Quality = RenderQuality.Auto)
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
 
     public static WindowOptions Parse(IEnumerable<string> args)
     {
-        int level = 1, width = DefaultWidth, height = DefaultHeight, train = 0;
-        bool fullscreen = false, report = false;
-        string? dataDir = null, screenshot = null;
+        int width = DefaultWidth, height = DefaultHeight, train = 0;
+        int? level = null;
+        bool fullscreen = false, report = false, start = false, trainGiven = false;
+        var quality = RenderQuality.Auto;
+        string? dataDir = null, screenshot = null, levelFile = null;
         InputScript? input = null;
         int? frames = null;
+        AdNetworkSettings? ads = null;
         var reader = new OptionReader(args);
         while (reader.TryNext(out string option))
         {
             switch (option)
             {
                 case "--level": level = reader.Int(option, min: 0); break;
+                case "--start": start = true; break;
+                case "--level-file": levelFile = reader.Value(option); break;
                 case "--size": (width, height) = Size(reader.Value(option)); break;
                 case "--fullscreen": fullscreen = true; break;
                 case "--data-dir": dataDir = reader.Value(option); break;
@@ -46,14 +54,42 @@ public sealed record WindowOptions(
                 case "--frames": frames = reader.Int(option, min: 1); break;
                 case "--screenshot": screenshot = reader.Value(option); break;
                 case "--report": report = true; break;
-                case "--train": train = reader.Int(option, min: 0); break;
+                case "--train": train = reader.Int(option, min: 0); trainGiven = true; break;
+                case "--quality": quality = ReadQuality(reader.Value(option)); break;
+                case var ad when AdOptions.Handles(ad): ads = AdOptions.Read(option, reader, ads); break;
                 default: throw new UsageException($"unknown option \"{option}\"; see looprail --help");
             }
         }
-        if (screenshot is not null && frames is null)
-            throw new UsageException("--screenshot needs --frames, the number of frames to render before the picture");
-        return new WindowOptions(level, width, height, fullscreen, DataDirectory.Resolve(dataDir), input, frames, screenshot, report, train);
+        RequireTogether(frames, screenshot, report, trainGiven);
+        OpeningScene opening = OpeningScene.From(level, start, levelFile, bootByDefault: true);
+        return new WindowOptions(opening, width, height, fullscreen, DataDirectory.Resolve(dataDir), input, frames, screenshot, report, train, ads, quality);
     }
+
+    /// <summary>Options that do nothing without another are refused, so a run never silently ignores one.</summary>
+    private static void RequireTogether(int? frames, string? screenshot, bool report, bool train)
+    {
+        if (frames is null)
+        {
+            if (screenshot is not null)
+                throw new UsageException("--screenshot needs --frames, the number of frames to render before the picture");
+            if (report)
+                throw new UsageException("--report needs --frames, the number of frames to measure");
+            if (train)
+                throw new UsageException("--train needs --frames: long trains are for measured runs (--frames F --report)");
+        }
+        else if (screenshot is null && !report)
+        {
+            throw new UsageException("--frames needs --screenshot PATH or --report: an unattended run must save or report something");
+        }
+    }
+
+    private static RenderQuality ReadQuality(string text) => text switch
+    {
+        "auto" => RenderQuality.Auto,
+        "low" => RenderQuality.Low,
+        "high" => RenderQuality.High,
+        _ => throw new UsageException($"--quality expects low, high or auto; got \"{text}\""),
+    };
 
     private static (int, int) Size(string text)
     {

@@ -14,7 +14,7 @@ public class CommandLineTests
         Assert.Equal(0, exit);
         using var doc = JsonDocument.Parse(output);
         var root = doc.RootElement;
-        string[] fields = ["level", "outcome", "seconds", "score", "distance", "cars", "levelReached", "bestScore", "log", "wallSeconds", "allocatedBytesPerFrame"];
+        string[] fields = ["level", "outcome", "seconds", "score", "distance", "cars", "levelReached", "bestScore", "log", "wallSeconds", "allocatedBytesPerFrame", "rideSeconds", "runs"];
         Assert.Equal(fields, root.EnumerateObject().Select(p => p.Name));
         Assert.Equal(2, root.GetProperty("cars").GetInt32());
         Assert.Equal("running", root.GetProperty("outcome").GetString());
@@ -55,5 +55,41 @@ public class CommandLineTests
         Assert.Equal($"{good}: ok", lines[0]);
         Assert.Equal($"{bad}: $.rider.colour: unknown field", lines[1]);
         Assert.Equal(0, LooprailProcess.Run("validate", good).Exit);
+    }
+    [Fact]
+    public void Help_lists_the_controls_where_progress_and_the_log_are_kept_and_each_option_on_a_line_of_its_own()
+    {
+        using var dir = new TempDirectory();
+        var (exit, output, _) = LooprailProcess.Run(new Dictionary<string, string?> { ["LOOPRAIL_DATA_DIR"] = dir.Path }, "--help");
+
+        Assert.Equal(0, exit);
+        string[] lines = output.Split('\n');
+        foreach (string control in (string[])["Left Arrow, mouse, touch", "F11", "Esc or P", "M "])
+            Assert.Contains(lines, l => l.TrimStart().StartsWith(control, StringComparison.Ordinal));
+        Assert.Contains("DIR/prefs.json", output);
+        Assert.Contains("DIR/looprail.log", output);
+        Assert.Contains(dir.Path, output);
+        foreach (string option in (string[])["--level", "--size", "--fullscreen", "--data-dir", "--input", "--frames", "--screenshot", "--report", "--train", "--seconds"])
+            Assert.Contains(lines, l => l.TrimStart().StartsWith(option + " ", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("--frames F") && l.Contains("needs --screenshot or --report"));
+    }
+
+    [Theory]
+    [InlineData("--report needs --frames", "--report")]
+    [InlineData("--train needs --frames", "--train", "3")]
+    [InlineData("--train needs --frames", "--train", "0")]
+    [InlineData("--frames needs --screenshot PATH or --report", "--frames", "10")]
+    [InlineData("--frames needs --screenshot PATH or --report", "--frames", "10", "--train", "5")]
+    [InlineData("--screenshot needs --frames", "--screenshot", "a.png", "--report")]
+    public void A_window_option_that_needs_another_is_refused_without_it(string message, params string[] args)
+    {
+        using var dir = new TempDirectory();
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+
+        var (exit, output, error) = LooprailProcess.Run(environment, [.. args, "--data-dir", dir.Path]);
+
+        Assert.Equal(2, exit);
+        Assert.Equal("", output);
+        Assert.StartsWith($"looprail: {message}", error);
     }
 }

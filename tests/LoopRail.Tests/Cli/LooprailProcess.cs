@@ -9,6 +9,27 @@ internal static class LooprailProcess
 
     public static (int Exit, string Out, string Err) Run(params string[] args) => Run(Unchanged, args);
 
+    /// <summary>Starts the game and returns at once; the caller waits for it, or kills it.</summary>
+    public static Process Start(params string[] args)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "looprail.dll"));
+        foreach (string a in args)
+            start.ArgumentList.Add(a);
+        var process = Process.Start(start)!;
+        // Drained as they come, so a chatty run cannot fill a pipe and stall.
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
+
     /// <param name="environment">Variables to set, or to remove where the value is null.</param>
     /// <param name="args">The command line.</param>
     public static (int Exit, string Out, string Err) Run(IReadOnlyDictionary<string, string?> environment, params string[] args)

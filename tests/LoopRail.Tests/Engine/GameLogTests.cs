@@ -80,6 +80,23 @@ public class GameLogTests
         Assert.Equal(["first", "second"], log.Lines);
     }
 
+    [Fact]
+    public async Task APipeInTheFilesPlaceIsSkippedWithoutWaiting()
+    {
+        using var dir = new TempDirectory();
+        var path = dir.File("looprail.log");
+        System.Diagnostics.Process.Start("mkfifo", path).WaitForExit();
+        var console = new StringWriter();
+
+        // Not disposed on a hang: disposing waits for the stuck write, which would stall the run.
+        var log = new GameLog(console, path);
+        await Task.Run(() => log.Info("first")).WaitAsync(TimeSpan.FromSeconds(20));
+        log.Dispose();
+
+        Assert.Contains("cannot be written", console.ToString());
+        Assert.Equal(["first"], log.Lines);
+    }
+
     private sealed class FixedClock(DateTimeOffset now) : TimeProvider
     {
         public override DateTimeOffset GetUtcNow() => now;

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Text;
 using LoopRail.Engine.Storage;
 
 namespace LoopRail.Tests.Engine;
@@ -21,7 +23,7 @@ public class IntStoreTests
         Assert.Equal(int.MinValue, second.Get("bestScore"));
         Assert.Equal(0, second.Get("missing"));
         Assert.False(second.TryGet("missing", out _));
-        Assert.Equal([IntStore.FileName], Directory.GetFiles(folder).Select(Path.GetFileName));
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
         Assert.Empty(reports);
     }
 
@@ -66,6 +68,154 @@ public class IntStoreTests
 
         Assert.Equal(11, store.Get("bestScore"));
         Assert.Single(reports);
-        Assert.Empty(Directory.GetFiles(dir.Path));
+        Assert.Empty(Directory.GetFiles(dir.Path, "*.tmp"));
+    }
+
+    public static TheoryData<string, byte[]> HostileBytes() => new()
+    {
+        { "a lone surrogate escape in a key", Encoding.ASCII.GetBytes("{\"\\ud800\": 3}") },
+        { "a raw invalid byte in a key", [.. "{\""u8, 0xFF, .. "\": 3}"u8] },
+        { "a surrogate encoded as UTF-8", [.. "{\"a"u8, 0xED, 0xA0, 0x80, .. "\": 3}"u8] },
+        { "a byte-order mark alone", [0xEF, 0xBB, 0xBF] },
+        { "a NUL byte", [0] },
+        { "truncation", "{\"levelReached\": 3"u8.ToArray() },
+        { "text after the object", "{\"levelReached\": 3} 4"u8.ToArray() },
+        { "deep nesting", Encoding.ASCII.GetBytes(new string('[', 100_000)) },
+        { "a nested object", "{\"levelReached\": {\"a\": 1}}"u8.ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileBytes))]
+    public void AnyBytesThatAreNotAFlatObjectOfIntegersAreMovedAsideNotThrown(string what, byte[] content)
+    {
+        using var dir = new TempDirectory();
+        File.WriteAllBytes(dir.File(IntStore.FileName), content);
+        var reports = new List<string>();
+
+        var store = new IntStore(dir.Path, reports.Add);
+
+        Assert.True(reports.Count == 1, $"{what}: {string.Join(" | ", reports)}");
+        Assert.Contains("corrupt", reports[0]);
+        Assert.Equal(0, store.Get("levelReached"));
+        var aside = Assert.Single(Directory.GetFiles(dir.Path, IntStore.FileName + ".corrupt-*"));
+        Assert.Equal(content, File.ReadAllBytes(aside));
+        store.Set("levelReached", 2);
+        Assert.Equal(2, new IntStore(dir.Path, reports.Add).Get("levelReached"));
+    }
+
+    [Fact]
+    public void AByteOrderMarkIsNotCorruption()
+    {
+        using var dir = new TempDirectory();
+        File.WriteAllBytes(dir.File(IntStore.FileName), [0xEF, 0xBB, 0xBF, .. "{\"levelReached\": 3}"u8]);
+        var reports = new List<string>();
+
+        Assert.Equal(3, new IntStore(dir.Path, reports.Add).Get("levelReached"));
+        Assert.Empty(reports);
+    }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("link to /dev/zero")]
+    [InlineData("huge file")]
+    public async Task AFileThatNeverEndsOrIsHugeIsMovedAsideWithoutReadingIt(string kind)
+    {
+        using var dir = new TempDirectory();
+        string file = dir.File(IntStore.FileName);
+        switch (kind)
+        {
+            case "fifo": Process.Start("mkfifo", file).WaitForExit(); break;
+            case "link to /dev/zero": File.CreateSymbolicLink(file, "/dev/zero"); break;
+            default:
+                using (var f = new FileStream(file, FileMode.CreateNew))
+                    f.SetLength(4L << 30);
+                break;
+        }
+        var reports = new List<string>();
+        long allocated = 0;
+
+        var start = Task.Run(() =>
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var store = new IntStore(dir.Path, reports.Add);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            return store;
+        });
+
+        // A hang fails here rather than stalling the run.
+        IntStore store = await start.WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.Single(reports);
+        Assert.True(allocated < 1 << 20, $"{allocated} bytes allocated");
+        Assert.Single(Directory.GetFileSystemEntries(dir.Path, IntStore.FileName + ".corrupt-*"));
+        store.Set("bestScore", 1);
+        Assert.Equal(1, new IntStore(dir.Path, reports.Add).Get("bestScore"));
+    }
+
+    [Fact]
+    public void ASymlinkedFileIsWrittenThroughToItsTarget()
+    {
+        using var dir = new TempDirectory();
+        using var elsewhere = new TempDirectory();
+        string target = elsewhere.File("synced-prefs.json");
+        File.WriteAllText(target, "{\"levelReached\": 2}");
+        File.CreateSymbolicLink(dir.File(IntStore.FileName), target);
+        var reports = new List<string>();
+
+        var store = new IntStore(dir.Path, reports.Add);
+        store.Set("bestScore", 40);
+
+        Assert.Equal(2, store.Get("levelReached"));
+        Assert.Equal(target, new FileInfo(dir.File(IntStore.FileName)).LinkTarget);
+        Assert.Contains("\"bestScore\": 40", File.ReadAllText(target));
+        Assert.Contains("\"levelReached\": 2", File.ReadAllText(target));
+        Assert.Empty(Directory.GetFiles(elsewhere.Path, "*.tmp"));
+        Assert.Empty(reports);
+    }
+
+    [Fact]
+    public void AReadOnlyFolderIsReportedOnceAtTheStartAndKeepsValuesInMemory()
+    {
+        using var folder = new ReadOnlyFolder();
+        var reports = new List<string>();
+
+        var store = new IntStore(folder.Path, reports.Add);
+        store.Set("levelReached", 3);
+        store.Set("bestScore", 9);
+
+        Assert.NotNull(store.SaveProblem);
+        var report = Assert.Single(reports);
+        Assert.Contains("will not be saved", report);
+        Assert.Equal(3, store.Get("levelReached"));
+    }
+
+    [Fact]
+    public void TemporaryFilesLeftByAKilledWriterAreRemovedAtTheNextStart()
+    {
+        using var dir = new TempDirectory();
+        string[] leftovers = [$"{IntStore.FileName}.4242.tmp", $"{IntStore.FileName}.{Environment.ProcessId}.tmp"];
+        string[] others = [$"{IntStore.FileName}.backup.tmp", "notes.tmp", $"{IntStore.FileName}.corrupt-x"];
+        foreach (string name in leftovers.Concat(others))
+            File.WriteAllText(dir.File(name), "{");
+
+        _ = new IntStore(dir.Path, _ => { });
+
+        Assert.Equal(others.Order(), Directory.GetFiles(dir.Path).Select(Path.GetFileName).Where(n => n != IntStore.LockFileName).Order());
+    }
+
+    [Fact]
+    public void TwoStoresOnOneFolderKeepEachOthersKeys()
+    {
+        using var dir = new TempDirectory();
+        var first = new IntStore(dir.Path, _ => { });
+        var second = new IntStore(dir.Path, _ => { });
+
+        first.Set("levelReached", 3);
+        second.Set("bestScore", 50);
+        first.Set("levelReached", 4);
+
+        var after = new IntStore(dir.Path, _ => { });
+        Assert.Equal(4, after.Get("levelReached"));
+        Assert.Equal(50, after.Get("bestScore"));
+        Assert.Equal(3, second.Get("levelReached"));
     }
 }

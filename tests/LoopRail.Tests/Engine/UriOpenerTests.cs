@@ -63,6 +63,21 @@ public class UriOpenerTests
         Assert.Contains("No such file or directory", Assert.Single(log.Lines));
     }
 
+    [Fact]
+    public void AnOpenerThatStartsButFailsIsLoggedWhenItExits()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        // "false" stands for an opener with no program for the link's scheme: it starts, then fails.
+        var opener = new UriOpener(log, program: "false");
+        const string expected = "uri: false could not open market://details?id=com.example.looprail: it exited with status 1";
+
+        Assert.True(opener.Open("market://details?id=com.example.looprail"));
+
+        SpinWait.SpinUntil(() => log.Lines.Count > 0, TimeSpan.FromSeconds(30));
+        Assert.Equal([expected], log.Lines);
+    }
+
     private bool Record(ProcessStartInfo info)
     {
         started.Add(info);

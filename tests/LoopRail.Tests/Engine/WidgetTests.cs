@@ -51,6 +51,27 @@ public class WidgetTests
         Assert.Equal("999", copy.Text);
     }
 
+    [Fact]
+    public void A_label_copies_another_labels_number_without_allocating_and_its_text_as_text()
+    {
+        var score = new Label();
+        var panel = new Label { Text = "" };
+        score.SetNumber(210);
+        panel.CopyTextFrom(score);
+
+        score.SetNumber(220);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        panel.CopyTextFrom(score);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("220", panel.Text);
+        score.Text = "GO";
+        panel.CopyTextFrom(score);
+        score.SetNumber(1);
+        Assert.Equal("GO", panel.Text);
+    }
+
     [Theory]
     [InlineData(0.25f, 0.25f)]
     [InlineData(0f, 0f)]

@@ -22,11 +22,11 @@ public class EnvironmentTests
         LevelParser.Parse("sky.json", Level.Replace("ENVIRONMENT", environment).Replace("SCENERY", scenery));
 
     [Theory]
-    [InlineData("""{ "timeOfDay": 4 }""", "$.environment.timeOfDay", "from 5 to 21 hours")]
-    [InlineData("""{ "timeOfDay": 22.5 }""", "$.environment.timeOfDay", "from 5 to 21 hours")]
-    [InlineData("""{ "clouds": 1.5 }""", "$.environment.clouds", "from 0 to 1")]
-    [InlineData("""{ "fogDistance": 10 }""", "$.environment.fogDistance", "from 30 to 2000 metres")]
-    [InlineData("""{ "sunElevation": -5 }""", "$.environment.sunElevation", "from 2 to 90 degrees")]
+    [InlineData("""{ "timeOfDay": 4 }""", "$.environment.timeOfDay", "must lie between 5 and 21, got 4")]
+    [InlineData("""{ "timeOfDay": 22.5 }""", "$.environment.timeOfDay", "must lie between 5 and 21, got 22.5")]
+    [InlineData("""{ "clouds": 1.5 }""", "$.environment.clouds", "must lie between 0 and 1")]
+    [InlineData("""{ "fogDistance": 10 }""", "$.environment.fogDistance", "must lie between 30 and 2000")]
+    [InlineData("""{ "sunElevation": -5 }""", "$.environment.sunElevation", "must lie between 2 and 90")]
     [InlineData("""{ "skyTop": "blue" }""", "$.environment.skyTop", "expected a colour")]
     [InlineData("""{ "weather": "rain" }""", "$.environment.weather", "unknown field")]
     [InlineData("""{ "station": 1 }""", "$.environment.station", "expected true or false")]

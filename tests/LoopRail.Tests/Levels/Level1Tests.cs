@@ -9,11 +9,12 @@ namespace LoopRail.Tests.Levels;
 public class Level1Tests
 {
     [Fact]
-    public void Holding_rides_the_straight_the_bend_the_climb_and_through_the_loop_upside_down()
+    public void Played_well_it_rides_the_jump_the_bend_the_climb_and_through_the_loop_upside_down()
     {
         using var dir = new TempDirectory();
-        using var session = GameSession.Create(dir.Path, LoopRail.Engine.Input.ScriptedInput.Hold(), console: null);
+        using var session = GameSession.Create(dir.Path, LoopRail.Engine.Input.ScriptedInput.Release(), console: null);
         GameHost host = session.Host;
+        host.InputSource = new LoopRail.Game.Bot.AutoPilot(host);
         host.ReplaceScene(1, host.Scenes.Prepare(1));
 
         float highest = 0;
@@ -40,15 +41,17 @@ public class Level1Tests
     public void A_scripted_run_gives_the_recorded_result_and_the_same_result_twice()
     {
         using var dir = new TempDirectory();
-        var options = new SimOptions(1, InputScript.Parse("hold@0,release@8,hold@9,flip@10,flip@12"), 20, dir.Path);
+        // Let go just after the kicker's lip, hold again once down: the car lands nose-up but on its wheels.
+        var options = new SimOptions(1, InputScript.Parse("hold@0,release@2.32,hold@3.7,flip@10,flip@12"), 20, dir.Path);
 
         SimResult first = SimRunner.Run(options);
         SimResult second = SimRunner.Run(options);
 
-        Assert.Equal(first with { WallSeconds = 0, AllocatedBytesPerFrame = 0, Log = [] },
-                     second with { WallSeconds = 0, AllocatedBytesPerFrame = 0, Log = [] });
+        Assert.Equal(first with { WallSeconds = 0, RideSeconds = 0, AllocatedBytesPerFrame = 0, Log = [], Runs = [] },
+                     second with { WallSeconds = 0, RideSeconds = 0, AllocatedBytesPerFrame = 0, Log = [], Runs = [] });
+        Assert.Equal(first.Runs, second.Runs);
         // Recorded from this level and script; a change to the ride, the level or the physics shows here.
-        var recorded = new { Outcome = "running", Score = 165, Distance = 135.48, Cars = 3 };
+        var recorded = new { Outcome = "running", Score = 167, Distance = 137.13, Cars = 3 };
         Assert.Equal(recorded, new { first.Outcome, first.Score, Distance = System.Math.Round(first.Distance, 2), first.Cars });
         Assert.Equal(20, first.Seconds, 3);
     }

@@ -22,6 +22,8 @@ public class LevelFileTests
     [InlineData("[[0,0,0],[0,0,10],[0,0,20]]", "[[0,0,0],[0,0,0]]", "$.tracks[0].knots", "coincide")]
     [InlineData("\"camera\": { \"position\": [0, 3, -6] }", "\"camera\": { \"position\": [0, 3] }", "$.camera.position", "array of 3")]
     [InlineData("\"rider\": { \"position\": [0, 0.2, 0] }", "\"rider\": { \"settings\": { \"canvas\": 1 } }", "$.rider.settings.canvas", "wired by the level")]
+    [InlineData("\"camera\": { \"position\": [0, 3, -6] }", "\"camera\": { \"position\": [0, 3, -6] }, \"showcase\": { \"cars\": 40 }", "$.showcase.cars", "between 0 and 39")]
+    [InlineData("\"camera\": { \"position\": [0, 3, -6] }", "\"camera\": { \"position\": [0, 3, -6] }, \"showcase\": { \"returnTo\": 0 }", "$.showcase.returnTo", "from 1 to 6")]
     public void A_broken_file_names_the_file_the_path_and_the_fault(string find, string replace, string path, string fault)
     {
         string json = Valid.Replace(find, replace);

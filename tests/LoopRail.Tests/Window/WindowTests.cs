@@ -5,6 +5,7 @@ using Xunit.Abstractions;
 
 namespace LoopRail.Tests.Window;
 
+[Collection(RealWindowCollection.Name)]
 public class WindowTests(ITestOutputHelper output)
 {
     [Theory]
@@ -43,6 +44,44 @@ public class WindowTests(ITestOutputHelper output)
         }
     }
 
+    [Fact]
+    public void The_report_names_the_gl_and_the_quality_that_auto_chose_for_it_and_a_given_quality_holds()
+    {
+        if (!DisplayProbe.Available())
+        {
+            Assert.True(Environment.GetEnvironmentVariable("CI") is null, "CI runs the tests under xvfb-run, so a display must be there");
+            output.WriteLine("skipped: no display here");
+            return;
+        }
+        using var dir = new TempDirectory();
+        foreach (string quality in new[] { "auto", "high", "low" })
+        {
+            var (exit, report, error) = LooprailProcess.Run(
+                "--level", "1", "--input", "hold", "--frames", "15", "--report", "--quality", quality, "--data-dir", dir.File("data"));
+
+            Assert.True(exit == 0, $"exit {exit}: {error}");
+            using var json = System.Text.Json.JsonDocument.Parse(report);
+            string renderer = json.RootElement.GetProperty("renderer").GetString()!;
+            string chosen = json.RootElement.GetProperty("quality").GetString()!;
+            string expected = quality != "auto" ? quality : GlRenderer.IsSoftware(renderer) ? "low" : "high";
+            Assert.True(expected == chosen, $"--quality {quality} on \"{renderer}\" gave {chosen}");
+        }
+    }
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData("softpipe", true)]
+    [InlineData("Google SwiftShader", true)]
+    [InlineData("Microsoft Basic Render Driver", true)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
+    [InlineData("AMD Radeon Graphics (radeonsi, renoir, LLVM 15.0.6, DRM 3.49)", false)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
+    [InlineData(null, false)]
+    public void Software_rasterizers_are_told_from_graphics_cards_by_name(string? renderer, bool software)
+    {
+        Assert.Equal(software, GlRenderer.IsSoftware(renderer));
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData(":97")]
@@ -53,7 +92,7 @@ public class WindowTests(ITestOutputHelper output)
         using var dir = new TempDirectory();
         var environment = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null };
 
-        var (exit, _, error) = LooprailProcess.Run(environment, "--level", "1", "--frames", "1", "--data-dir", dir.Path);
+        var (exit, _, error) = LooprailProcess.Run(environment, "--level", "1", "--frames", "1", "--report", "--data-dir", dir.Path);
 
         Assert.Equal(GameWindow.NoDisplay, exit);
         Assert.Equal(DisplayProbe.Missing, error.Trim());
@@ -65,6 +104,7 @@ public class WindowTests(ITestOutputHelper output)
     [InlineData("--frames", "0")]
     [InlineData("--screenshot", "shot.png")]
     [InlineData("--train", "-1")]
+    [InlineData("--quality", "ultra")]
     public void A_bad_window_option_gives_a_message_before_any_window_opens(string option, string value)
     {
         using var dir = new TempDirectory();

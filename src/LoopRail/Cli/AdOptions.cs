@@ -1,0 +1,26 @@
+using System.Globalization;
+using LoopRail.Engine.Ads;
+
+namespace LoopRail.Cli;
+
+/// <summary>The ad network's options, which the window and the headless run share.</summary>
+public static class AdOptions
+{
+    public static bool Handles(string option) => option is "--ad-fill" or "--ad-delay";
+
+    /// <summary>Reads the value of an option that <see cref="Handles"/> and returns the settings with it applied.</summary>
+    public static AdNetworkSettings Read(string option, OptionReader reader, AdNetworkSettings? settings)
+    {
+        AdNetworkSettings current = settings ?? AdNetworkSettings.Default;
+        return option == "--ad-fill"
+            ? current with { FillRate = Number(option, reader.Value(option), 1, "a share of ad loads that succeed, from 0 to 1") }
+            : current with { DelaySeconds = Number(option, reader.Value(option), AdNetworkSettings.MaxDelaySeconds, $"a number of seconds from 0 to {AdNetworkSettings.MaxDelaySeconds}") };
+    }
+
+    private static double Number(string option, string text, double max, string expected)
+    {
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) || !double.IsFinite(v) || v < 0 || v > max)
+            throw new UsageException($"{option} expects {expected}, got \"{text}\"");
+        return v;
+    }
+}

@@ -1,0 +1,40 @@
+using LoopRail.Cli;
+using LoopRail.Engine.Core;
+using LoopRail.Game.Flow;
+using LoopRail.Game.Levels;
+
+namespace LoopRail.Window;
+
+public sealed partial class GameWindow
+{
+    private LevelFileStandIn? designed;
+    private LevelFileWatch? designedWatch;
+
+    /// <summary>
+    /// Hands the build settings to the game, puts a level file under design in place of its level, and
+    /// prepares the first scene, so that a scene that does not load fails before a window flashes open.
+    /// </summary>
+    private Action<GameHost> PrepareOpening()
+    {
+        GameHost host = session.Host;
+        host.PackageIdentifier = BuildSettings.PackageIdentifier;
+        if (options.Opening.LevelFile is { } file)
+        {
+            designed = new LevelFileStandIn(file, session.Log);
+            designed.Register(host.Scenes, options.Opening.Level);
+        }
+        return host.Scenes.Prepare(options.Opening.FirstScene);
+    }
+
+    /// <summary>Between frames: the panels' keys, and a reload when the level file under design changed.</summary>
+    private void UpdateFlow(GameHost host)
+    {
+        if (designed is not null)
+        {
+            designedWatch ??= new LevelFileWatch(host, designed, options.Opening.Level);
+            designedWatch.Update();
+        }
+        if (!pause.IsPaused)
+            PanelKeys.Update(host);
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using LoopRail.Engine.Core;
+using LoopRail.Engine.Widgets;
+
+namespace LoopRail.Window;
+
+/// <summary>
+/// Widgets the window itself puts over the game, on an object kept across scene loads: the pause panel
+/// with its three buttons, and a short notice when the sound is switched on or off. Layout units are
+/// those of <see cref="Widget"/>; the orders put all of it above the HUD and its result panels.
+/// </summary>
+public sealed class WindowOverlay
+{
+    public const string ObjectName = "windowOverlay";
+
+    /// <summary>Real seconds the sound notice stays up.</summary>
+    public const double NoticeSeconds = 1.5;
+
+    private const int Order = 40;
+
+    // Under the score, clear of the distance bar in portrait and landscape alike.
+    private static readonly Vector2 NoticeOffset = new(0, 184);
+    private static readonly Vector2 NoticeSize = new(230, 56);
+
+    private readonly GameObject pausePanel;
+    private readonly GameObject notice;
+    private readonly Label noticeText;
+    private double noticeUntil;
+
+    private WindowOverlay()
+    {
+        Root = new GameObject(ObjectName);
+        Root.KeepAcrossLoads();
+
+        pausePanel = Child(Root, "pausePanel");
+        // A veil over the whole window, whatever its shape: far larger than any screen in layout units.
+        pausePanel.Add(new Panel { Size = new(100_000, 100_000), Roundness = 0, Color = 0x0A101C99, Order = Order });
+        Child(pausePanel, "card").Add(new Panel { Size = new(480, 470), Color = 0x1B2A4AF2, Order = Order + 1 });
+        Text(pausePanel, "title", "PAUSED", new(0, -170), 56, 0xFFFFFFFF);
+        Resume = Button(pausePanel, "resume", "RESUME", new(0, -62), 0x3FBF6FFF);
+        Restart = Button(pausePanel, "restart", "RESTART", new(0, 28), 0xFFB627FF);
+        Quit = Button(pausePanel, "quit", "QUIT", new(0, 118), 0xE4E8F0FF);
+        Text(pausePanel, "keys", "P  resume      Esc  quit      M  sound", new(0, 190), 22, 0xC9D3E6FF);
+        pausePanel.ActiveSelf = false;
+
+        notice = Child(Root, "soundNotice");
+        notice.Add(new Panel
+        {
+            Anchor = new(0.5f, 0), Pivot = new(0.5f, 0), Offset = NoticeOffset, Size = NoticeSize,
+            Roundness = 0.5f, Color = 0x1B2A4ADD, Order = Order + 3,
+        });
+        noticeText = Child(notice, "text").Add(new Label
+        {
+            Anchor = new(0.5f, 0), Pivot = new(0.5f, 0), Offset = NoticeOffset, Size = NoticeSize,
+            FontSize = 26, Color = 0xFFFFFFFF, Order = Order + 4,
+        });
+        notice.ActiveSelf = false;
+    }
+
+    public GameObject Root { get; }
+
+    public Button Resume { get; }
+
+    public Button Restart { get; }
+
+    public Button Quit { get; }
+
+    /// <summary>The pause panel's object: the only place whose buttons work while the game is paused.</summary>
+    public GameObject PausePanel => pausePanel;
+
+    public static WindowOverlay Build() => new();
+
+    public bool PauseShown
+    {
+        get => pausePanel.ActiveSelf;
+        set => pausePanel.ActiveSelf = value;
+    }
+
+    /// <summary>Shows the sound notice from <paramref name="now"/> (real seconds) on.</summary>
+    public void ShowSound(bool on, double now)
+    {
+        noticeText.Text = on ? "SOUND ON" : "SOUND OFF";
+        notice.ActiveSelf = true;
+        noticeUntil = now + NoticeSeconds;
+    }
+
+    /// <summary>Takes the notice down once its time is over; call once per drawn frame.</summary>
+    public void Tick(double now)
+    {
+        if (notice.ActiveSelf && now >= noticeUntil)
+            notice.ActiveSelf = false;
+    }
+
+    private static GameObject Child(GameObject parent, string name)
+    {
+        var o = new GameObject(name);
+        parent.AddChild(o);
+        return o;
+    }
+
+    private static Label Text(GameObject parent, string name, string text, Vector2 offset, float size, uint color) =>
+        Child(parent, name).Add(new Label
+        {
+            Text = text, Offset = offset, Size = new(440, size * 1.3f), FontSize = size, Color = color, Order = Order + 2,
+        });
+
+    private static Button Button(GameObject parent, string name, string caption, Vector2 offset, uint color) =>
+        Child(parent, name).Add(new Button
+        {
+            Caption = caption, Offset = offset, Size = new(320, 72), FontSize = 32, Color = color, Order = Order + 2,
+        });
+}

@@ -1,0 +1,55 @@
+// A second process for the tests of what two copies of the game do to one data folder. It writes the store
+// or the log the way the game does, and prints a line for every store change once it has returned, so a
+// test that kills it knows the last value it may expect to find.
+//
+//   datawriter store DIR KEY FIRST COUNT    sets KEY to FIRST, FIRST + 1, ... (COUNT 0: until killed)
+//   datawriter keys DIR PREFIX COUNT        sets PREFIX0 ... PREFIX{COUNT-1}, each to its index
+//   datawriter log DIR TAG COUNT            writes COUNT log lines "TAG n" and a long tail
+//
+// With --wait first, it prints "ready" and waits for a line on standard input before it starts, so that
+// several copies can be let go at once.
+using LoopRail.Engine.Logging;
+using LoopRail.Engine.Storage;
+
+var rest = args.ToList();
+if (rest.FirstOrDefault() == "--wait")
+{
+    rest.RemoveAt(0);
+    Console.Out.WriteLine("ready");
+    Console.Out.Flush();
+    Console.In.ReadLine();
+}
+
+switch (rest)
+{
+    case ["store", var dir, var key, var first, var count]:
+    {
+        var store = new IntStore(dir, Console.Error.WriteLine);
+        int from = int.Parse(first), n = int.Parse(count);
+        for (int i = from; n == 0 || i < from + n; i++)
+        {
+            store.Set(key, i);
+            Console.Out.WriteLine(i);
+            Console.Out.Flush();
+        }
+        return 0;
+    }
+    case ["keys", var dir, var prefix, var count]:
+    {
+        var store = new IntStore(dir, Console.Error.WriteLine);
+        for (int i = 0; i < int.Parse(count); i++)
+            store.Set(prefix + i, i);
+        return 0;
+    }
+    case ["log", var dir, var tag, var count]:
+    {
+        using var log = new GameLog(null, Path.Combine(dir, "looprail.log"));
+        string tail = new('x', 300);
+        for (int i = 0; i < int.Parse(count); i++)
+            log.Info($"{tag} {i} {tail}");
+        return 0;
+    }
+    default:
+        Console.Error.WriteLine("datawriter: store DIR KEY FIRST COUNT | keys DIR PREFIX COUNT | log DIR TAG COUNT");
+        return 2;
+}

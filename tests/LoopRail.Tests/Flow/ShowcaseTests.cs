@@ -1,0 +1,53 @@
+using LoopRail.Engine.Core;
+using LoopRail.Engine.Input;
+using LoopRail.Engine.Widgets;
+using LoopRail.Game.Flow;
+using LoopRail.Game.Ride;
+using LoopRail.Tests.Engine;
+
+namespace LoopRail.Tests.Flow;
+
+public class ShowcaseTests
+{
+    private const int Finale = 6;
+
+    [Fact]
+    public void The_finale_rides_by_itself_grows_a_long_train_and_shows_only_its_title_and_button()
+    {
+        using var dir = new TempDirectory();
+        using var session = GameSession.Create(dir.Path, ScriptedInput.Release(), console: null);
+        GameHost host = session.Host;
+        host.ReplaceScene(Finale, host.Scenes.Prepare(Finale));
+
+        for (int i = 0; i < 60 * 20; i++)
+            host.Frame(1f / 60f);
+
+        RailShapeRBodyPath rider = session.Rider!;
+        Assert.False(rider.IsCrashed);
+        Assert.True(rider.DistanceTravelled > 80, $"rode only {rider.DistanceTravelled:F1} m in 20 s");
+        Assert.Equal(15, rider.CarCount);
+        canvasScript hud = session.Hud!;
+        Assert.False(hud.scoreText!.Object.ActiveInHierarchy);
+        Assert.False(hud.procc!.Object.ActiveInHierarchy);
+        Assert.False(hud.currentLevelScore!.Object.ActiveInHierarchy);
+        Assert.False(hud.holdText!.ActiveInHierarchy);
+        Assert.Equal("EVERY LEVEL CLEARED!", host.FindObject("showcaseTitle")!.Get<Label>()!.Text);
+    }
+
+    [Fact]
+    public void Its_button_leads_back_to_level_1()
+    {
+        using var dir = new TempDirectory();
+        using var session = GameSession.Create(dir.Path, ScriptedInput.Release(), console: null);
+        GameHost host = session.Host;
+        host.ReplaceScene(Finale, host.Scenes.Prepare(Finale));
+        host.Frame(1f / 60f);
+
+        host.FindObject(ShowcaseBuilder.ButtonName)!.Get<Button>()!.Click();
+        host.Frame(1f / 60f);
+
+        Assert.Equal(1, host.BuildIndex);
+        Assert.Null(host.Find<ShowcaseRide>());
+        Assert.NotNull(session.Rider);
+    }
+}

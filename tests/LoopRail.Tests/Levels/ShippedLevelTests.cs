@@ -1,0 +1,107 @@
+using LoopRail.Cli;
+using LoopRail.Engine.Core;
+using LoopRail.Game.Bot;
+using LoopRail.Game.Flow;
+using LoopRail.Game.Levels;
+using LoopRail.Game.Ride;
+using LoopRail.Tests.Engine;
+
+namespace LoopRail.Tests.Levels;
+
+/// <summary>The shipped levels, played headless: the bot wins each, and the naive ways of playing end as designed.</summary>
+public class ShippedLevelTests
+{
+    public static TheoryData<int> Levels => [1, 2, 3, 4, 5];
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_bot_wins_every_level_in_a_default_sim(int level)
+    {
+        using var dir = new TempDirectory();
+
+        SimResult result = SimRunner.Run(new SimOptions(level, InputScript.Parse("auto"), 60, dir.Path));
+
+        Assert.Equal("won", result.Outcome);
+        Assert.Equal(level, result.LevelReached);
+        Assert.True(result.Cars > 1, $"the bot added no car on level {level}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Each_level_asks_for_a_decision_early_lasts_half_a_minute_or_more_and_gives_every_jump_a_flip(int level)
+    {
+        using var dir = new TempDirectory();
+        using var session = GameSession.Create(dir.Path, LoopRail.Engine.Input.ScriptedInput.Release(), console: null);
+        GameHost host = session.Host;
+        var bot = new AutoPilot(host);
+        host.InputSource = bot;
+        host.ReplaceScene(level, host.Scenes.Prepare(level));
+        RailShapeRBodyPath rider = session.Rider!;
+        var takeOffs = new List<double>();
+        var turns = new List<float>();
+        double finished = -1;
+        rider.Happened += e =>
+        {
+            if (e == RideEvent.TakeOff)
+                takeOffs.Add(host.Time);
+            else if (e == RideEvent.Landed)
+                turns.Add(bot.PlannedTurn);
+            else if (e == RideEvent.Finished)
+                finished = host.Time;
+        };
+
+        for (int frame = 0; frame < 60 * 60 && finished < 0 && !rider.IsCrashed; frame++)
+            host.Frame(SimRunner.FrameSeconds);
+
+        Assert.False(rider.IsCrashed, $"level {level}: the bot crashed at {host.Time:F1} s");
+        Assert.InRange(finished, 30, 60);
+        Assert.NotEmpty(takeOffs);
+        Assert.InRange(takeOffs[0], 0, 15);
+        Assert.Equal(takeOffs.Count, turns.Count);
+        // Every flight had the air for at least one turn past the 300 degrees that earn a car.
+        Assert.All(turns, t => Assert.True(t > RailShapeRBodyPath.FlipDegrees, $"level {level}: a jump planned only {t:F0} degrees"));
+    }
+
+    [Theory]
+    // Held throughout, the car keeps pitching in the air and comes down on its roof: on level 3 at the
+    // second gap, everywhere else at the first jump.
+    [InlineData(1, "hold", "lost")]
+    [InlineData(2, "hold", "lost")]
+    [InlineData(3, "hold", "lost")]
+    [InlineData(4, "hold", "lost")]
+    [InlineData(5, "hold", "lost")]
+    // Never held, the car creeps at its released speed: it cannot climb the first kicker, except on level 3,
+    // where the track runs down to the first gap and the slow car drops into it.
+    [InlineData(1, "release", "running")]
+    [InlineData(2, "release", "running")]
+    [InlineData(3, "release", "lost")]
+    [InlineData(4, "release", "running")]
+    [InlineData(5, "release", "running")]
+    public void Holding_or_never_holding_ends_each_level_as_designed(int level, string input, string outcome)
+    {
+        using var dir = new TempDirectory();
+
+        SimResult result = SimRunner.Run(new SimOptions(level, InputScript.Parse(input), 60, dir.Path));
+
+        Assert.Equal(outcome, result.Outcome);
+        Assert.Equal(0, result.LevelReached);
+    }
+
+    [Fact]
+    public void The_shipped_files_are_listed_in_play_order_use_every_zone_tag_and_pass_validate()
+    {
+        string folder = LevelCatalog.DefaultFolder;
+        string[] files = LevelCatalog.LevelFiles.Select(f => Path.Combine(folder, f)).ToArray();
+        Assert.Equal(6, files.Length);
+        Assert.All(files, f => Assert.True(File.Exists(f), $"{f} is missing"));
+
+        var output = new StringWriter();
+        Assert.Equal(0, ValidateCommand.Run(files, output));
+
+        var levels = files[..5].Select(LevelParser.ReadFile).ToList();
+        var tags = levels.SelectMany(l => l.Zones.Select(z => z.Tag)).ToHashSet();
+        Assert.Equal(LevelParser.ZoneTags.OrderBy(t => t), tags.OrderBy(t => t));
+        Assert.All(levels, l => Assert.Null(l.Showcase));
+        Assert.NotNull(LevelParser.ReadFile(files[5]).Showcase);
+    }
+}

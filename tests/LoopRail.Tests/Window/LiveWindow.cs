@@ -1,0 +1,186 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+
+namespace LoopRail.Tests.Window;
+
+/// <summary>
+/// The game in a real window on the tests' X server, played with xdotool as a person would: keys held
+/// for a moment, the mouse moved and clicked. The game's standard error is read as it comes, so a test
+/// can wait for the log line that shows what a key did.
+/// </summary>
+internal sealed class LiveWindow : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+
+    /// <summary>
+    /// How long a key or button is held. The game reads input once per frame, and a press and release
+    /// that land in one frame cancel out; on a loaded machine a frame can take a good part of this.
+    /// </summary>
+    private const int HoldMilliseconds = 250;
+
+    private readonly Process process;
+    private readonly List<string> lines = [];
+    private readonly List<string> seen = [];
+    private readonly string window;
+
+    private LiveWindow(Process process, string window)
+    {
+        this.process = process;
+        this.window = window;
+    }
+
+    /// <summary>Whether xdotool can be run here.</summary>
+    public static bool ToolAvailable()
+    {
+        try
+        {
+            return Run("version").Exit == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+
+    public static LiveWindow Open(params string[] args)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "looprail.dll"));
+        foreach (string a in args)
+            start.ArgumentList.Add(a);
+        var process = Process.Start(start)!;
+        var live = new LiveWindow(process, FindWindow(process));
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is not null)
+            {
+                lock (live.lines)
+                {
+                    live.lines.Add(e.Data);
+                    live.seen.Add(e.Data);
+                }
+            }
+        };
+        process.BeginErrorReadLine();
+        process.BeginOutputReadLine();
+        live.Focus();
+        return live;
+    }
+
+    public bool HasExited => process.HasExited;
+
+    /// <summary>Gives the window the keyboard focus, as clicking into it would.</summary>
+    public void Focus() => Xdo("windowfocus", "--sync", window);
+
+    /// <summary>Moves the keyboard focus off the window, to the screen's root, as switching to another program would.</summary>
+    public void Blur()
+    {
+        string root = Run("search", "--maxdepth", "0", "--name", "").Out.Trim();
+        Xdo("windowfocus", root.Length > 0 ? root : "0");
+    }
+
+    /// <summary>Holds a key for a moment, long enough for frames to see it go down and up, and lets it rest.</summary>
+    public void Press(string key)
+    {
+        Xdo("keydown", key);
+        Thread.Sleep(HoldMilliseconds);
+        Xdo("keyup", key);
+        // A second press right after this one could land in the same frame as this one's release.
+        Thread.Sleep(HoldMilliseconds);
+    }
+
+    /// <summary>Clicks the left button at a point of the window, in pixels from its top left.</summary>
+    public void Click(float x, float y)
+    {
+        Xdo("mousemove", "--window", window, ((int)x).ToString(), ((int)y).ToString());
+        Thread.Sleep(150);
+        Xdo("mousedown", "1");
+        Thread.Sleep(HoldMilliseconds);
+        Xdo("mouseup", "1");
+        Thread.Sleep(HoldMilliseconds);
+    }
+
+    /// <summary>Waits for a line of the game's standard error that matches; fails the test after a while.</summary>
+    public Match WaitFor(string pattern)
+    {
+        var regex = new Regex(pattern);
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < Patience)
+        {
+            lock (lines)
+            {
+                foreach (string line in lines)
+                {
+                    if (regex.Match(line) is { Success: true } m)
+                    {
+                        lines.RemoveRange(0, lines.IndexOf(line) + 1);
+                        return m;
+                    }
+                }
+            }
+            if (process.HasExited)
+                break;
+            Thread.Sleep(50);
+        }
+        throw new Xunit.Sdk.XunitException($"no line like /{pattern}/ from the game; it wrote:\n{string.Join('\n', Lines())}");
+    }
+
+    /// <summary>Waits for the game to end by itself and gives its exit status.</summary>
+    public int WaitForExit()
+    {
+        if (!process.WaitForExit(Patience))
+            throw new Xunit.Sdk.XunitException($"the game did not quit; it wrote:\n{string.Join('\n', Lines())}");
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+            process.Kill(entireProcessTree: true);
+        process.Dispose();
+    }
+
+    private List<string> Lines()
+    {
+        lock (lines)
+            return [.. seen];
+    }
+
+    private static string FindWindow(Process process)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < Patience && !process.HasExited)
+        {
+            var (exit, output) = Run("search", "--onlyvisible", "--pid", process.Id.ToString());
+            if (exit == 0 && output.Trim().Split('\n')[0] is { Length: > 0 } id)
+                return id;
+            Thread.Sleep(100);
+        }
+        process.Kill(entireProcessTree: true);
+        throw new Xunit.Sdk.XunitException($"the game's window did not appear: {process.StandardError.ReadToEnd()}");
+    }
+
+    private static void Xdo(params string[] args)
+    {
+        var (exit, output) = Run(args);
+        if (exit != 0)
+            throw new Xunit.Sdk.XunitException($"xdotool {string.Join(' ', args)} failed: {output}");
+    }
+
+    private static (int Exit, string Out) Run(params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string a in args)
+            start.ArgumentList.Add(a);
+        using var p = Process.Start(start)!;
+        string output = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        return (p.ExitCode, output);
+    }
+}

@@ -1,0 +1,103 @@
+using System.Globalization;
+using LoopRail.Engine.Storage;
+using LoopRail.Rendering;
+using LoopRail.Tests.Engine;
+using LoopRail.Window;
+using Xunit.Abstractions;
+
+namespace LoopRail.Tests.Window;
+
+[Collection(RealWindowCollection.Name)]
+public class PauseWindowTests(ITestOutputHelper output)
+{
+    private const string Paused = @"window: paused \((?<why>[A-Za-z, ]+)\) at (?<t>[0-9.]+) s of game time";
+    private const string Resumed = @"window: resumed at (?<t>[0-9.]+) s of game time";
+
+    [Fact]
+    public void Keys_clicks_and_the_focus_pause_resume_and_restart_the_game_m_is_kept_and_esc_on_the_panel_quits()
+    {
+        if (!CanPlay())
+            return;
+        using var dir = new TempDirectory();
+        string data = dir.File("data");
+        // No ads fill, so no banner takes a strip off the bottom and moves the panel up.
+        WindowOverlay layout = WindowOverlay.Build();
+        var resume = HudLayout.Rect(layout.Resume, WindowOptions.DefaultWidth, WindowOptions.DefaultHeight);
+        var restart = HudLayout.Rect(layout.Restart, WindowOptions.DefaultWidth, WindowOptions.DefaultHeight);
+
+        using (var game = LiveWindow.Open("--level", "1", "--input", "hold", "--ad-fill", "0", "--data-dir", data))
+        {
+            Thread.Sleep(1000);
+            game.Press("Escape");
+            double pausedAt = Time(game.WaitFor(Paused), "Menu");
+            Assert.True(pausedAt > 0.2, $"paused at {pausedAt} s: the game never ran");
+
+            Thread.Sleep(500);
+            game.Click(resume.X + resume.Width / 2, resume.Y + resume.Height / 2);
+            // Game time stood still while the panel was up.
+            Assert.Equal(pausedAt, Time(game.WaitFor(Resumed)));
+
+            Thread.Sleep(300);
+            game.Press("p");
+            double again = Time(game.WaitFor(Paused), "Menu");
+            Assert.True(again > pausedAt, $"paused again at {again} s, first at {pausedAt} s: time did not run after resuming");
+            game.Press("p");
+            Assert.Equal(again, Time(game.WaitFor(Resumed)));
+
+            game.Press("Escape");
+            game.WaitFor(Paused);
+            game.Click(restart.X + restart.Width / 2, restart.Y + restart.Height / 2);
+            game.WaitFor("gameOver Restart");
+            game.WaitFor(Resumed);
+
+            game.Press("m");
+            game.WaitFor("audio: sound off");
+            Assert.Equal(1, new IntStore(data, _ => { }).Get(GameWindow.SoundMutedKey));
+
+            game.Blur();
+            Time(game.WaitFor(Paused), "Menu, Focus");
+            game.Focus();
+            Thread.Sleep(300);
+            // Back in the window the panel is still up, so Esc quits.
+            game.Press("Escape");
+            Assert.Equal(0, game.WaitForExit());
+        }
+
+        using (var game = LiveWindow.Open("--level", "1", "--ad-fill", "0", "--data-dir", data))
+        {
+            Thread.Sleep(500);
+            game.Press("m");
+            game.WaitFor("audio: sound on");
+            game.Press("Escape");
+            game.WaitFor(Paused);
+            game.Press("Escape");
+            Assert.Equal(0, game.WaitForExit());
+        }
+        Assert.Equal(0, new IntStore(data, _ => { }).Get(GameWindow.SoundMutedKey));
+    }
+
+    private static double Time(System.Text.RegularExpressions.Match m, string? why = null)
+    {
+        if (why is not null)
+            Assert.Equal(why, m.Groups["why"].Value);
+        return double.Parse(m.Groups["t"].Value, CultureInfo.InvariantCulture);
+    }
+
+    private bool CanPlay()
+    {
+        bool ci = Environment.GetEnvironmentVariable("CI") is not null;
+        if (!DisplayProbe.Available())
+        {
+            Assert.False(ci, "CI runs the tests under xvfb-run, so a display must be there");
+            output.WriteLine("skipped: no display here; run the tests under xvfb-run to include the window");
+            return false;
+        }
+        if (!LiveWindow.ToolAvailable())
+        {
+            Assert.False(ci, "CI installs xdotool for the window tests");
+            output.WriteLine("skipped: xdotool is not installed");
+            return false;
+        }
+        return true;
+    }
+}
