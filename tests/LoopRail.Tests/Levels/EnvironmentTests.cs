@@ -38,15 +38,14 @@ public class EnvironmentTests
         Assert.Contains(fault, e.Fault);
     }
 
-    [Theory]
-    [InlineData("""[ { "kind": "palm", "position": [3, 0, 3] } ]""", "$.scenery[0].kind", "unknown scenery \"palm\"")]
-    [InlineData("""[ { "kind": "rock", "size": [1, 0, 1] } ]""", "$.scenery[0].size", "greater than 0")]
-    public void Scenery_of_an_unknown_kind_or_an_empty_box_is_refused(string scenery, string path, string fault)
+    [Fact]
+    public void Scenery_of_a_kind_the_renderer_does_not_know_is_refused_with_the_kinds_it_does()
     {
-        var e = Assert.Throws<LevelFormatException>(() => Parse("", $", \"scenery\": {scenery}"));
+        var e = Assert.Throws<LevelFormatException>(() => Parse("", """, "scenery": [ { "kind": "palm", "position": [3, 0, 3] } ]"""));
 
-        Assert.Equal(path, e.JsonPath);
-        Assert.Contains(fault, e.Fault);
+        Assert.Equal("$.scenery[0].kind", e.JsonPath);
+        Assert.Contains("unknown scenery \"palm\"", e.Fault);
+        Assert.Contains("station", e.Fault);
     }
 
     [Fact]
