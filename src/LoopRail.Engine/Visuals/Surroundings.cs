@@ -30,7 +30,7 @@ public sealed class Surroundings : Component
     public uint FogColor = 0xCCE8FAFF;
 
     /// <summary>Distance in metres at which the haze hides about two thirds of what is behind it.</summary>
-    public float FogDistance = 200;
+    public float FogDistance = 290;
 
     /// <summary>The nearer range of distant hills; farther ranges fade towards the sky.</summary>
     public uint Hills = 0x5FA05AFF;

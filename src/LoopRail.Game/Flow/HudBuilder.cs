@@ -27,10 +27,10 @@ public static class HudBuilder
         });
         root.AddChild(bar);
 
-        HudBadge.Add(root, "levelNowBadge", new(0.5f, 0), new(-262, 45), 0xFFB627FF, 2);
         hud.currentLevelScore = Text(root, "levelNow", "1", new(0.5f, 0), new(-262, 26), 32, 0x1B2A4AFF, 2);
-        HudBadge.Add(root, "levelNextBadge", new(0.5f, 0), new(262, 45), 0x1B2A4AFF, 2);
+        HudBadge.Add(hud.currentLevelScore, new(-262, 45), 0xFFB627FF);
         hud.nextLevelScore = Text(root, "levelNext", "2", new(0.5f, 0), new(262, 26), 32, 0xFFFFFFFF, 2);
+        HudBadge.Add(hud.nextLevelScore, new(262, 45), 0x1B2A4AFF);
 
         // The hint sits on a dark pill, so it reads over grass and sky alike; hiding the pill hides both.
         var pill = new GameObject("holdHint");

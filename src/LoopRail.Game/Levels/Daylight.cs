@@ -17,13 +17,13 @@ public static class Daylight
 
     private static readonly Key[] Keys =
     [
-        new(5, 0x24315FFF, 0xE9967AFF, 0xFF9E6BFF, 0.55f, 0x467F4CFF, 0x4A6E7AFF, 170),
-        new(7, 0x4A82CFFF, 0xF7CFA6FF, 0xFFD2A0FF, 0.85f, 0x5A9A4AFF, 0x6B9A78FF, 200),
-        new(10, 0x3A8CDEFF, 0xD2EAF8FF, 0xFFF3DCFF, 1.0f, 0x5EA044FF, 0x5FA05AFF, 230),
-        new(14, 0x3586DAFF, 0xCCE8FAFF, 0xFFF6E8FF, 1.0f, 0x62A445FF, 0x5FA05AFF, 230),
-        new(17, 0x4A7FCCFF, 0xF3DDB8FF, 0xFFD9A0FF, 0.95f, 0x6EA443FF, 0x6A9A55FF, 210),
-        new(19, 0x4B5A9EFF, 0xFFA978FF, 0xFF9250FF, 0.75f, 0x649645FF, 0x7A7A70FF, 190),
-        new(21, 0x1B2450FF, 0xA85E78FF, 0xFF7860FF, 0.45f, 0x4A7A50FF, 0x4B4E6AFF, 160),
+        new(5, 0x24315FFF, 0xE9967AFF, 0xFF9E6BFF, 0.65f, 0x568F55FF, 0x4A6E7AFF, 220),
+        new(7, 0x4A82CFFF, 0xF7CFA6FF, 0xFFD2A0FF, 0.85f, 0x5A9A4AFF, 0x6B9A78FF, 260),
+        new(10, 0x3A8CDEFF, 0xD2EAF8FF, 0xFFF3DCFF, 1.0f, 0x5EA044FF, 0x5FA05AFF, 300),
+        new(14, 0x3586DAFF, 0xCCE8FAFF, 0xFFF6E8FF, 1.0f, 0x62A445FF, 0x5FA05AFF, 300),
+        new(17, 0x4A7FCCFF, 0xF3DDB8FF, 0xFFD9A0FF, 1.05f, 0x72A844FF, 0x6A9A55FF, 270),
+        new(19, 0x4B5A9EFF, 0xFFA978FF, 0xFFAE6EFF, 0.95f, 0x5EA062FF, 0x6E8A68FF, 250),
+        new(21, 0x1B2450FF, 0xA85E78FF, 0xFF9A80FF, 0.75f, 0x559A6CFF, 0x4B4E6AFF, 230),
     ];
 
     /// <summary>The environment of an hour between <see cref="Earliest"/> and <see cref="Latest"/>, with the defaults for everything else.</summary>
@@ -53,9 +53,15 @@ public static class Daylight
             Station: true);
     }
 
-    /// <summary>Degrees above the horizon: highest early in the afternoon, never quite set so the world stays lit.</summary>
+    /// <summary>
+    /// Degrees above the horizon: highest early in the afternoon, and never below the distant hills, so
+    /// a sunset still shows its sun and the world stays lit.
+    /// </summary>
     public static float SunElevation(float hour) =>
-        float.Max(3, 62 * float.Sin(float.Pi * (hour - 5.5f) / 14));
+        float.Max(LowestSun, 62 * float.Sin(float.Pi * (hour - 5.5f) / 14));
+
+    /// <summary>Just over the ridge of the distant hills as the camera sees them.</summary>
+    public const float LowestSun = 9;
 
     private static uint Mix(uint a, uint b, float t)
     {

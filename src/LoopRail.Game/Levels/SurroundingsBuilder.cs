@@ -18,6 +18,9 @@ public static class SurroundingsBuilder
     /// <summary>The station's footprint at the train's toy scale: deep enough for a platform and a shelter, long enough for a few cars.</summary>
     public static readonly Vector3 StationSize = new(1.8f, 1.5f, 6f);
 
+    /// <summary>Height of the platform's top above the station's foot: a car's floor on a track laid a little above the ground.</summary>
+    public const float PlatformHeight = 0.36f;
+
     // The platform's edge clears the sleepers and the car's side by a hand's width.
     private const float PlatformGap = 0.42f;
     // The lead car stands near the station's front end, so the train waits along the platform.
@@ -75,7 +78,9 @@ public static class SurroundingsBuilder
         along = Vector3.Normalize(along);
         Vector3 right = Vector3.Cross(Rotations.Up, along);
         float side = Vector3.Dot(right, level.Camera.Position - start) > 0 ? -1 : 1;
-        Vector3 foot = new Vector3(start.X, 0, start.Z)
+        // Beside a raised start the station stands on legs, its platform level with the rails' tops.
+        float lift = float.Max(0, start.Y - PlatformHeight + 0.02f);
+        Vector3 foot = new Vector3(start.X, lift, start.Z)
             + right * (side * (PlatformGap * track.Width + StationSize.X / 2))
             + along * (AheadOfStart - StationSize.Z / 2);
         var o = new GameObject(StationName)

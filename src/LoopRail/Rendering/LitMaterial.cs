@@ -83,11 +83,14 @@ public sealed unsafe class LitMaterial : IDisposable
         applied = s;
         Vector3 top = Rgba.Unit(s.SkyTop), horizon = Rgba.Unit(s.SkyHorizon), ground = Rgba.Unit(s.Ground);
         Set("sunDirection", Vector3.Normalize(s.SunDirection));
-        Set("sunColor", Rgba.Unit(s.SunColor) * (0.8f * s.SunStrength));
+        Set("sunColor", Rgba.Unit(s.SunColor) * (0.74f * s.SunStrength));
         // The sky's light is mostly its horizon, a little blue from above, and never black, so a dusk
         // level keeps its shapes.
-        Set("skyAmbient", Vector3.Lerp(horizon, top, 0.35f) * 0.62f + new Vector3(0.12f));
-        Set("groundAmbient", ground * 0.45f + new Vector3(0.1f));
+        // A low sun lights the grass at a glancing angle; the sky makes up for it, as it does at the
+        // golden hour, so that a sunset level is warm rather than murky.
+        float low = 1 - float.Clamp(Vector3.Normalize(s.SunDirection).Y / 0.8f, 0, 1);
+        Set("skyAmbient", (Vector3.Lerp(horizon, top, 0.35f) * 0.56f + new Vector3(0.12f)) * (1 + 0.45f * low));
+        Set("groundAmbient", (ground * 0.45f + new Vector3(0.1f)) * (1 + 0.3f * low));
         Set("fogColor", Rgba.Unit(s.FogColor));
         WorldFogDensity = HazeAtFogDistance / s.FogDistance;
         SetFog(WorldFogDensity);

@@ -105,11 +105,13 @@ public static class ShaderSource
         // turn the far grain into an even tone instead of shimmer.
         vec3 grass(vec3 base, vec2 p)
         {
-            float broad = texture(texture0, p / 41.0).r;
-            float tufts = texture(texture0, p / 7.3 + vec2(0.31, 0.17)).g;
-            float grain = texture(texture0, p / 1.3).b;
-            float v = broad * 0.5 + tufts * 0.3 + grain * 0.2;
-            vec3 c = base * mix(0.78, 1.1, v);
+            float broad = texture(texture0, p / 29.0).r;
+            float tufts = texture(texture0, p / 6.1 + vec2(0.31, 0.17)).g;
+            float grain = texture(texture0, p / 1.1).b;
+            float v = broad * 0.42 + tufts * 0.34 + grain * 0.24;
+            vec3 c = base * mix(0.74, 1.1, v);
+            // Real lawns are less green than paint: a touch of grey keeps the grass from glowing.
+            c = mix(vec3(dot(c, vec3(0.3, 0.59, 0.11))), c, 0.82);
             // Sunny, drier patches go yellow; the lushest go a deeper, bluer green.
             c = mix(c, c * vec3(1.14, 1.06, 0.7), smoothstep(0.55, 0.85, broad) * 0.6);
             return mix(c, c * vec3(0.86, 0.98, 1.08), smoothstep(0.45, 0.15, broad) * 0.5);

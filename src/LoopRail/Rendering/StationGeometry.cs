@@ -7,12 +7,12 @@ namespace LoopRail.Rendering;
 /// A toy station filling its box, with the platform's edge along the box's −x side (where the track
 /// runs): a stone platform at the height of a car's floor with a yellow safety line, a shelter with a
 /// sloping roof in the station's colour, a bench, a name board and a lamp at each end. Everything above
-/// the platform scales with the box's height.
+/// the platform scales with the box's height. A station lifted off the ground stands on legs.
 /// </summary>
 public static class StationGeometry
 {
-    /// <summary>Top of the platform: level with the floor of a car on a track laid a little above the ground.</summary>
-    public const float DeckHeight = 0.36f;
+    /// <summary>Top of the platform above the station's foot, as the level builder lifts it.</summary>
+    public const float DeckHeight = Game.Levels.SurroundingsBuilder.PlatformHeight;
 
     private static readonly Color Stone = Rgba.Rgb(188, 180, 168, 255);
     private static readonly Color Kerb = Rgba.Rgb(168, 160, 148, 255);
@@ -32,6 +32,19 @@ public static class StationGeometry
         Matrix4x4 place = toWorld;
         void Box(Vector3 min, Vector3 max, Color c) => mesh.Box(place, foot + min, foot + max, c);
 
+        // Where the ground is, in the station's own height: below its foot when the station is lifted.
+        float ground = SceneRenderer.GroundLevel - toWorld.Translation.Y;
+        if (ground < y0 - 0.1f)
+        {
+            y0 = deck - 0.14f;
+            int legs = Math.Max(2, (int)(size.Z / 1.5f) + 1);
+            for (int i = 0; i < legs; i++)
+            {
+                float z = -hz + 0.12f + (size.Z - 0.24f) * i / (legs - 1);
+                foreach (float x in (ReadOnlySpan<float>)[-hx + 0.12f, hx - 0.12f])
+                    Box(new(x - 0.06f, ground - 0.05f, z - 0.06f), new(x + 0.06f, y0, z + 0.06f), Kerb);
+            }
+        }
         Box(new(-hx, y0, -hz), new(hx, deck - 0.03f, hz), Kerb);
         Box(new(-hx + 0.03f, deck - 0.03f, -hz + 0.03f), new(hx, deck, hz - 0.03f), Stone);
         Box(new(-hx, deck - 0.03f, -hz), new(-hx + 0.12f, deck + 0.004f, hz), Safety);
