@@ -32,8 +32,8 @@ public sealed class AllocationMeter
 
     public double BytesPerFrame => Frames > 0 ? (double)bytes / Frames : 0;
 
-    /// <summary>Call just before the host's frame; <paramref name="scripted"/> says whether a scripted event was carried out for it.</summary>
-    public void BeforeFrame(bool scripted)
+    /// <summary>Call at the start of a frame, before anything of it runs.</summary>
+    public void BeforeFrame()
     {
         // A scene load replaces the rider, so it is looked up again only once the old one is gone.
         if (rider is null || rider.Object.IsDestroyed)
@@ -43,12 +43,15 @@ public sealed class AllocationMeter
                 rider.Happened += _ => eventful = true;
         }
         eventfulBefore = eventful;
-        eventful = scripted;
+        eventful = false;
         adHandOffs = session.Host.Ads.HandOffs;
         startedAt = GC.GetAllocatedBytesForCurrentThread();
     }
 
-    /// <summary>Call after the frame; <paramref name="measuring"/> is false during the warm-up.</summary>
+    /// <summary>Marks this frame as carrying a one-off moment the meter cannot see itself, such as a scripted event.</summary>
+    public void MarkEventful() => eventful = true;
+
+    /// <summary>Call once everything of the frame has run; <paramref name="measuring"/> is false during the warm-up.</summary>
     public void AfterFrame(bool measuring)
     {
         long allocated = GC.GetAllocatedBytesForCurrentThread() - startedAt;

@@ -44,14 +44,15 @@ public static class SimRunner
         var clock = Stopwatch.StartNew();
         for (int frame = 0; frame < frames; frame++)
         {
-            bool scripted = events.Apply(host.Time, actions);
+            allocation.BeforeFrame();
+            if (events.Apply(host.Time, actions))
+                allocation.MarkEventful();
             ride.BeforeFrame();
-            allocation.BeforeFrame(scripted);
             host.Frame(FrameSeconds);
-            // The first second grows the physics engine's pools for the level: a cost of the start, not of a frame.
-            allocation.AfterFrame(measuring: frame >= WarmUpFrames);
             runs.Observe();
             ride.AfterFrame();
+            // The first second grows the physics engine's pools for the level: a cost of the start, not of a frame.
+            allocation.AfterFrame(measuring: frame >= WarmUpFrames);
         }
         double wall = clock.Elapsed.TotalSeconds;
 
