@@ -16,6 +16,9 @@ public sealed partial class AdNetwork
     private bool disposed;
     private Thread? thread;
 
+    /// <summary>How many ticks of a stepped network had events due and handed them to its thread.</summary>
+    public long HandOffs { get; private set; }
+
     /// <summary>Managed id of the network's thread, or 0 before it has started.</summary>
     public int EventThreadId { get; private set; }
 
@@ -33,6 +36,7 @@ public sealed partial class AdNetwork
             tickTime = now;
             if (!HasDue(now))
                 return;
+            HandOffs++;
             StartThread();
             handOff = true;
             Monitor.PulseAll(gate);

@@ -13,10 +13,13 @@ internal sealed class OverlapTracker : INarrowPhaseFilter
 {
     private readonly INarrowPhaseFilter? inner;
     private readonly Dictionary<ulong, Collider> colliderOfShape;
-    private readonly List<(Collider A, Collider B)> touching = new();
-    private readonly List<OverlapBegin> began = new();
-    private HashSet<long> current = new();
-    private HashSet<long> previous = new();
+    // Sized for far more overlaps than a ride has at once, so a new pair never grows them mid-ride.
+    private const int Room = 64;
+
+    private readonly List<(Collider A, Collider B)> touching = new(Room);
+    private readonly List<OverlapBegin> began = new(Room);
+    private HashSet<long> current = new(Room);
+    private HashSet<long> previous = new(Room);
 
     public OverlapTracker(INarrowPhaseFilter? inner, Dictionary<ulong, Collider> colliderOfShape)
     {

@@ -10,7 +10,8 @@ namespace LoopRail.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<Collider> bodyColliders = new();
-    private readonly List<IDynamicTreeProxy> candidates = new();
+    // Sized past any crowd of zones a car can touch at once, so a query never grows it mid-ride.
+    private readonly List<IDynamicTreeProxy> candidates = new(256);
 
     /// <summary>Steps taken without the solver, because no moving collider was solid (for diagnostics).</summary>
     public long FreeSteps { get; private set; }

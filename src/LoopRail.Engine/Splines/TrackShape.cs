@@ -36,6 +36,9 @@ public sealed class TrackShape : Component
         return new RibbonFrames(curve, 0.25f, null, levelEnd ? Rotations.Up : null);
     }
 
+    /// <summary>Builds the search index with the scene, so the first landing on a track costs no more than any step.</summary>
+    public override void OnStart() => _ = Placed;
+
     public void SetCurves(params BezierCurve[] shapeCurves)
     {
         if (shapeCurves.Length == 0)

@@ -17,8 +17,10 @@ public sealed class carScript : Component
 
     public override void OnStart()
     {
-        recordedPositions = new Queue<Vector3>();
-        recordedRotations = new Queue<Quaternion>();
+        // Room for the delay and the pose on its way in, so a steady train never grows its queues mid-ride.
+        int room = System.Math.Max(followDistance, 0) + 2;
+        recordedPositions = new Queue<Vector3>(room);
+        recordedRotations = new Queue<Quaternion>(room);
     }
 
     public override void OnFixedStep()

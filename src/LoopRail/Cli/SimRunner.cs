@@ -10,6 +10,9 @@ public static class SimRunner
 {
     public const float FrameSeconds = 1f / 60f;
 
+    /// <summary>Frames of the first second, left out of the allocation figure.</summary>
+    public const int WarmUpFrames = 60;
+
     /// <summary>Runs the game; a first scene that cannot be loaded throws <see cref="SceneLoadException"/>.</summary>
     /// <param name="options">What to run.</param>
     /// <param name="levelsFolder">Folder of the level files; null for the shipped ones.</param>
@@ -31,31 +34,27 @@ public static class SimRunner
         host.ReplaceScene(opening.FirstScene, host.Scenes.Prepare(opening.FirstScene));
 
         int frames = (int)System.Math.Round(options.Seconds / FrameSeconds);
-        // Allocation is measured over the second half of the run, once the scripted events are over and the
-        // physics engine has grown its pools for the level, so it shows the steady state of a ride.
-        double quietFrom = System.Math.Max(options.Input.LastEventTime + 1.0, options.Seconds * 0.5);
-        int measureFrom = System.Math.Min((int)System.Math.Ceiling(quietFrom / FrameSeconds), frames - frames / 10);
         var events = new EventSchedule(options.Input.Events);
         ScriptActions actions = ScriptActions.For(session);
         var runs = new RunTracker(host);
         runs.Observe();
-        long allocatedAtStart = 0;
         var ride = new RideClock(session);
+        var allocation = new AllocationMeter(session);
 
         var clock = Stopwatch.StartNew();
         for (int frame = 0; frame < frames; frame++)
         {
-            if (frame == measureFrom)
-                allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
-            events.Apply(host.Time, actions);
+            allocation.BeforeFrame();
+            if (events.Apply(host.Time, actions))
+                allocation.MarkEventful();
             ride.BeforeFrame();
             host.Frame(FrameSeconds);
             runs.Observe();
             ride.AfterFrame();
+            // The first second grows the physics engine's pools for the level: a cost of the start, not of a frame.
+            allocation.AfterFrame(measuring: frame >= WarmUpFrames);
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
         double wall = clock.Elapsed.TotalSeconds;
-        int measured = frames - measureFrom;
 
         var rider = session.Rider;
         var hud = session.Hud;
@@ -64,6 +63,6 @@ public static class SimRunner
         return new SimResult(
             host.BuildIndex, runs.Outcome, host.Time, score, rider?.DistanceTravelled ?? 0, rider?.CarCount ?? 0,
             session.Store.Get(ProgressKeys.LevelReached), session.Store.Get(ProgressKeys.BestScore), lines,
-            wall, measured > 0 ? (double)allocated / measured : 0, ride.Seconds, runs.Runs());
+            wall, allocation.BytesPerFrame, ride.Seconds, runs.Runs());
     }
 }

@@ -7,14 +7,12 @@ namespace LoopRail.Window;
 public sealed class FrameStats
 {
     // The first frames compile code and upload meshes; they say nothing about the running game.
-    private const int WarmUpFrames = 10;
+    public const int WarmUpFrames = 10;
 
     private readonly List<double> frameSeconds;
     private readonly List<double> cpuSeconds;
     private readonly List<double> renderSeconds;
     private int seen;
-    private long allocatedAtStart;
-    private long allocatedSinceStart;
 
     /// <param name="expectedFrames">Room to keep, so that recording does not allocate during the run.</param>
     public FrameStats(int expectedFrames = 4096)
@@ -30,13 +28,8 @@ public sealed class FrameStats
     /// </summary>
     public void Add(long frameTicks, long cpuTicks, long renderTicks)
     {
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
         if (seen++ < WarmUpFrames)
-        {
-            allocatedAtStart = allocated;
             return;
-        }
-        allocatedSinceStart = allocated - allocatedAtStart;
         frameSeconds.Add((double)frameTicks / Stopwatch.Frequency);
         cpuSeconds.Add((double)cpuTicks / Stopwatch.Frequency);
         renderSeconds.Add((double)renderTicks / Stopwatch.Frequency);
@@ -58,8 +51,6 @@ public sealed class FrameStats
 
     public double MedianCpuMilliseconds => Count == 0 ? 0 : Median(cpuSeconds) * 1000;
 
-    /// <summary>Managed bytes allocated on the game's thread per frame after the warm-up.</summary>
-    public double AllocatedBytesPerFrame => Count == 0 ? 0 : (double)allocatedSinceStart / Count;
 
     public double MedianRenderMilliseconds => Count == 0 ? 0 : Median(renderSeconds) * 1000;
 
@@ -68,8 +59,9 @@ public sealed class FrameStats
     /// <param name="cars">Cars of the train at the end.</param>
     /// <param name="setup">The anti-aliasing chosen and the GL that draws.</param>
     /// <param name="gameSeconds">Game time at the end, which stands still while the game is held.</param>
-    public string ToJson(int width, int height, int cars, WindowSetup setup, double gameSeconds = 0) => string.Create(CultureInfo.InvariantCulture,
-        $"{{\"frames\":{Count},\"width\":{width},\"height\":{height},\"cars\":{cars},\"medianFps\":{System.Math.Round(MedianFps, 1)},\"medianCpuMs\":{System.Math.Round(MedianCpuMilliseconds, 3)},\"medianRenderMs\":{System.Math.Round(MedianRenderMilliseconds, 3)},\"allocatedBytesPerFrame\":{System.Math.Round(AllocatedBytesPerFrame, 1)},\"gameSeconds\":{System.Math.Round(gameSeconds, 4)},\"firstFrameSeconds\":{System.Math.Round(FirstFrameSeconds, 3)},\"quality\":\"{setup.Quality.ToString().ToLowerInvariant()}\",\"renderer\":{System.Text.Json.JsonSerializer.Serialize(setup.Renderer)}}}");
+    /// <param name="allocatedBytesPerFrame">Bytes allocated per steady frame, one-off moments left out.</param>
+    public string ToJson(int width, int height, int cars, WindowSetup setup, double gameSeconds, double allocatedBytesPerFrame) => string.Create(CultureInfo.InvariantCulture,
+        $"{{\"frames\":{Count},\"width\":{width},\"height\":{height},\"cars\":{cars},\"medianFps\":{System.Math.Round(MedianFps, 1)},\"medianCpuMs\":{System.Math.Round(MedianCpuMilliseconds, 3)},\"medianRenderMs\":{System.Math.Round(MedianRenderMilliseconds, 3)},\"allocatedBytesPerFrame\":{System.Math.Round(allocatedBytesPerFrame, 1)},\"gameSeconds\":{System.Math.Round(gameSeconds, 4)},\"firstFrameSeconds\":{System.Math.Round(FirstFrameSeconds, 3)},\"quality\":\"{setup.Quality.ToString().ToLowerInvariant()}\",\"renderer\":{System.Text.Json.JsonSerializer.Serialize(setup.Renderer)}}}");
 
     private static double Median(List<double> values)
     {

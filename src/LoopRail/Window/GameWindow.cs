@@ -98,8 +98,10 @@ public sealed partial class GameWindow
         ScriptActions actions = ScriptActions.For(session);
         int frame = 0;
         long last = Stopwatch.GetTimestamp();
+        var allocation = new AllocationMeter(session);
         while (!Raylib.WindowShouldClose())
         {
+            allocation.BeforeFrame();
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
                 Raylib.ToggleBorderlessWindowed();
             float dt = options.Frames is null ? Raylib.GetFrameTime() : SimRunner.FrameSeconds;
@@ -109,7 +111,8 @@ public sealed partial class GameWindow
                 break;
             UpdateFlow(host);
             // A script is a player acting in time, so its clock goes on while an ad holds the game still.
-            events.Apply(host.Time + cover.CoveredSeconds, actions);
+            if (events.Apply(host.Time + cover.CoveredSeconds, actions))
+                allocation.MarkEventful();
 
             Raylib.BeginDrawing();
             long start = Stopwatch.GetTimestamp();
@@ -132,11 +135,12 @@ public sealed partial class GameWindow
             long now = Stopwatch.GetTimestamp();
             stats?.Add(now - last, drawn - start, renderTicks);
             last = now;
+            allocation.AfterFrame(measuring: frame > FrameStats.WarmUpFrames);
             if (done)
                 break;
         }
         if (stats is not null)
-            Console.Out.WriteLine(stats.ToJson(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), session.Rider?.CarCount ?? 0, setup, session.Host.Time));
+            Console.Out.WriteLine(stats.ToJson(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), session.Rider?.CarCount ?? 0, setup, session.Host.Time, allocation.BytesPerFrame));
         return 0;
     }
 

@@ -24,6 +24,8 @@ public class ShippedLevelTests
         Assert.Equal("won", result.Outcome);
         Assert.Equal(level, result.LevelReached);
         Assert.True(result.Cars > 1, $"the bot added no car on level {level}");
+        // A steady ride allocates nothing; the moments that do (a car spawned, the finish) are not per frame.
+        Assert.Equal(0, result.AllocatedBytesPerFrame);
     }
 
     [Theory]
