@@ -6,8 +6,9 @@ namespace LoopRail.Rendering;
 
 /// <summary>
 /// What lies beyond the level: a sky dome with the sun and its glow, clouds, and two ranges of hills.
-/// All of it travels with the camera, so it never comes nearer, and all of it is baked in vertex colours
-/// from the scene's <see cref="Surroundings"/> once per scene: a frame costs three draws.
+/// All of it travels with the camera, so it never comes nearer, and all of it, light and haze included,
+/// is baked in vertex colours from the scene's <see cref="Surroundings"/> once per scene: a frame costs
+/// three draws with raylib's plain shader.
 /// </summary>
 public sealed class Backdrop : IDisposable
 {
@@ -28,25 +29,31 @@ public sealed class Backdrop : IDisposable
     private bool hasClouds;
     private bool built;
 
-    public void Draw(LitMaterial material, Surroundings s, Vector3 eye, double time)
+    // Everything here keeps its distance from the eye, so its haze is baked in too, and raylib's own
+    // shader, which only passes the vertex colour on, draws it: the sky fills much of the screen, and a
+    // cheap fill there is frame rate won.
+    private Material plain;
+    private bool hasMaterial;
+
+    public void Draw(Surroundings s, Vector3 eye, double time)
     {
         if (!ReferenceEquals(s, builtFor))
             Build(s);
-        material.SetMode(ShadeMode.Baked);
+        if (!hasMaterial)
+        {
+            plain = Raylib.LoadMaterialDefault();
+            hasMaterial = true;
+        }
 
         // The sky is behind everything: drawn without depth, so the world draws over it in any order.
-        material.SetFog(0);
         Rlgl.DisableDepthMask();
-        Raylib.DrawMesh(sky, material.Material, Place(eye, 0));
+        Raylib.DrawMesh(sky, plain, Place(eye, 0));
         Rlgl.EnableDepthMask();
 
         var ground = new Vector3(eye.X, 0, eye.Z);
-        material.SetFog(material.WorldFogDensity * 0.22f);
         if (hasClouds)
-            Raylib.DrawMesh(clouds, material.Material, Place(ground, (float)(time * CloudDrift % 360)));
-        material.SetFog(0);
-        Raylib.DrawMesh(hills, material.Material, Place(ground, 0));
-        material.SetFog(material.WorldFogDensity);
+            Raylib.DrawMesh(clouds, plain, Place(ground, (float)(time * CloudDrift % 360)));
+        Raylib.DrawMesh(hills, plain, Place(ground, 0));
     }
 
     // raylib reads matrices column by column; System.Numerics writes them row by row.
@@ -69,6 +76,9 @@ public sealed class Backdrop : IDisposable
 
     private static Mesh Single(MeshBuilder b) => b.Upload()[0].Mesh;
 
+    /// <summary>The world's haze density as the lit material works it out, for baking.</summary>
+    private static float HazeFor(Surroundings s) => LitMaterial.HazeAtFogDistance / s.FogDistance;
+
     private static MeshBuilder BuildSky(Surroundings s)
     {
         var b = new MeshBuilder();
@@ -76,7 +86,7 @@ public sealed class Backdrop : IDisposable
         Vector3 sun = Vector3.Normalize(s.SunDirection);
         // Dense near the horizon, where the colour changes fastest.
         ReadOnlySpan<float> rings = [-20, -2, 2, 6, 11, 18, 27, 38, 52, 68, 90];
-        const int sides = 40;
+        const int sides = 24;
         Span<Vector3> low = stackalloc Vector3[sides + 1];
         Span<Vector3> high = stackalloc Vector3[sides + 1];
         for (int r = 0; r + 1 < rings.Length; r++)
@@ -132,6 +142,7 @@ public sealed class Backdrop : IDisposable
             return false;
         Vector3 sun = Vector3.Normalize(s.SunDirection);
         Color lit = Rgba.Mix(Rgba.Rgb(255, 255, 255), Rgba.From(s.SunColor), 0.25f);
+        Color horizon = Rgba.From(s.FogColor);
         Color shade = Rgba.Mix(Rgba.Rgb(255, 255, 255), Rgba.From(s.SkyTop), 0.35f);
         shade = Rgba.Mix(shade, Rgba.From(s.SkyHorizon), 0.3f);
         for (int k = 0; k < count; k++)
@@ -141,16 +152,19 @@ public sealed class Backdrop : IDisposable
             float distance = 230 + (float)random.NextDouble() * 150;
             float height = 45 + (float)random.NextDouble() * 55;
             float width = 22 + (float)random.NextDouble() * 30;
+            // The haze of the world's fog at a fifth of its density: clouds stand out, yet far ones pale.
+            float thick = distance * HazeFor(s) * 0.22f;
+            float haze = 1 - float.Exp(-thick * thick);
             var centre = new Vector3(float.Sin(azimuth) * distance, height, float.Cos(azimuth) * distance);
             var across = new Vector3(float.Cos(azimuth), 0, -float.Sin(azimuth));
-            int puffs = 4 + random.Next(4);
+            int puffs = 3 + random.Next(3);
             for (int p = 0; p < puffs; p++)
             {
                 float f = puffs == 1 ? 0 : (float)p / (puffs - 1) - 0.5f;
                 float r = width * (0.32f + 0.22f * (1 - 2 * float.Abs(f))) * (0.8f + 0.4f * (float)random.NextDouble());
                 Vector3 at = centre + across * (f * width * 1.6f) + new Vector3(0, r * 0.25f * (float)random.NextDouble(), 0);
-                b.Ball(Matrix4x4.Identity, at, new Vector3(r, r * 0.55f, r * 0.8f), 7,
-                    n => Rgba.Mix(shade, lit, float.Clamp(0.55f + 0.45f * n.Y + 0.3f * Vector3.Dot(n, sun), 0, 1)));
+                b.Ball(Matrix4x4.Identity, at, new Vector3(r, r * 0.55f, r * 0.8f), 6,
+                    n => Rgba.Mix(Rgba.Mix(shade, lit, float.Clamp(0.55f + 0.45f * n.Y + 0.3f * Vector3.Dot(n, sun), 0, 1)), horizon, haze));
             }
         }
         return true;
@@ -170,7 +184,7 @@ public sealed class Backdrop : IDisposable
     /// <summary>A ring of rolling hills at a radius: a ridge line from a few sine waves of random phase.</summary>
     private static void Range(MeshBuilder b, float radius, float height, Color colour, Color horizon, Vector3 sun, Random random)
     {
-        const int sides = 96;
+        const int sides = 64;
         var phase = new float[4];
         for (int i = 0; i < phase.Length; i++)
             phase[i] = (float)random.NextDouble() * float.Tau;
@@ -207,5 +221,12 @@ public sealed class Backdrop : IDisposable
         built = false;
     }
 
-    public void Dispose() => Unload();
+    public void Dispose()
+    {
+        Unload();
+        // raylib leaves its default shader and texture alone and frees only the material's maps.
+        if (hasMaterial)
+            Raylib.UnloadMaterial(plain);
+        hasMaterial = false;
+    }
 }

@@ -19,7 +19,7 @@ public static class GroundScatter
     private const float Block = 30;
 
     /// <summary>Past this many metres the strewn things are a pixel or two and lost in the haze: not drawn.</summary>
-    public const float DrawDistance = 38;
+    public const float DrawDistance = 32;
     private const float Cell = 1.5f;
     // Nothing closer to a track's centre line than this, so no tuft pokes through the sleepers or the car.
     private const float TrackClearance = 2.2f;

@@ -13,7 +13,7 @@ namespace LoopRail.Rendering;
 public sealed unsafe class LitMaterial : IDisposable
 {
     // exp²-haze hides 1 − e^(−1.1) ≈ two thirds at the surroundings' fog distance.
-    private const float HazeAtFogDistance = 1.048f;
+    public const float HazeAtFogDistance = 1.048f;
 
     private readonly int viewLocation;
     private readonly int modeLocation;

@@ -101,14 +101,14 @@ public static class ShaderSource
 
         const float dither[16] = float[16](0.0, 8.0, 2.0, 10.0, 12.0, 4.0, 14.0, 6.0, 3.0, 11.0, 1.0, 9.0, 15.0, 7.0, 13.0, 5.0);
 
-        // Grass: broad patches, tufts and a fine grain from three channels of one tiling noise; mipmaps
-        // turn the far grain into an even tone instead of shimmer.
+        // Grass: broad patches, tufts and a fine grain from three channels of one tiling noise in two
+        // fetches; mipmaps turn the far grain into an even tone instead of shimmer.
         vec3 grass(vec3 base, vec2 p)
         {
             float broad = texture(texture0, p / 29.0).r;
-            float tufts = texture(texture0, p / 6.1 + vec2(0.31, 0.17)).g;
-            float grain = texture(texture0, p / 1.1).b;
-            float v = broad * 0.42 + tufts * 0.34 + grain * 0.24;
+            // Tufts and grain come from one fetch: two channels at scales four apart.
+            vec2 fine = texture(texture0, p / 4.4 + vec2(0.31, 0.17)).gb;
+            float v = broad * 0.42 + fine.x * 0.34 + fine.y * 0.24;
             vec3 c = base * mix(0.74, 1.1, v);
             // Real lawns are less green than paint: a touch of grey keeps the grass from glowing.
             c = mix(vec3(dot(c, vec3(0.3, 0.59, 0.11))), c, 0.82);
@@ -142,9 +142,10 @@ public static class ShaderSource
             vec3 eye = toEye / max(distance, 0.0001);
             float sun = max(dot(n, sunDirection), 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            vec3 lit = base * (ambient + sunColor * sun);
             // A soft highlight reads as glossy toy plastic without a texture; grass is matte.
-            float gloss = mode == 1 ? 0.0 : pow(max(dot(n, normalize(sunDirection + eye)), 0.0), 24.0) * 0.22;
-            vec3 lit = base * (ambient + sunColor * sun) + sunColor * gloss;
+            if (mode == 0)
+                lit += sunColor * (pow(max(dot(n, normalize(sunDirection + eye)), 0.0), 24.0) * 0.22);
             finalColor = vec4(mix(lit, fogColor, haze), tint.a * colDiffuse.a);
         }
         """;
