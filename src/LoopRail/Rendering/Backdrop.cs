@@ -8,7 +8,7 @@ namespace LoopRail.Rendering;
 /// What lies beyond the level: a sky dome with the sun and its glow, clouds, and two ranges of hills.
 /// All of it travels with the camera, so it never comes nearer, and all of it, light and haze included,
 /// is baked in vertex colours from the scene's <see cref="Surroundings"/> once per scene: a frame costs
-/// three draws with raylib's plain shader.
+/// one draw with raylib's plain shader.
 /// </summary>
 public sealed class Backdrop : IDisposable
 {
@@ -19,14 +19,9 @@ public sealed class Backdrop : IDisposable
     private const float SunRadius = 17;
     private const float NearHills = 330;
     private const float FarHills = 420;
-    // Degrees of drift per second of game time: enough to notice on a long look, never a distraction.
-    private const float CloudDrift = 0.35f;
 
     private Surroundings? builtFor;
-    private Mesh sky;
-    private Mesh clouds;
-    private Mesh hills;
-    private bool hasClouds;
+    private Mesh backdrop;
     private bool built;
 
     // Everything here keeps its distance from the eye, so its haze is baked in too, and raylib's own
@@ -35,7 +30,7 @@ public sealed class Backdrop : IDisposable
     private Material plain;
     private bool hasMaterial;
 
-    public void Draw(Surroundings s, Vector3 eye, double time)
+    public void Draw(Surroundings s, Vector3 eye)
     {
         if (!ReferenceEquals(s, builtFor))
             Build(s);
@@ -44,33 +39,23 @@ public sealed class Backdrop : IDisposable
             plain = Raylib.LoadMaterialDefault();
             hasMaterial = true;
         }
-
-        // The sky is behind everything: drawn without depth, so the world draws over it in any order.
+        // Behind everything: drawn without depth, so the world draws over it in any order. At this
+        // distance a rise of the eye makes no difference, so it follows the eye across the ground only.
         Rlgl.DisableDepthMask();
-        Raylib.DrawMesh(sky, plain, Place(eye, 0));
+        Raylib.DrawMesh(backdrop, plain, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(eye.X, 0, eye.Z)));
         Rlgl.EnableDepthMask();
-
-        var ground = new Vector3(eye.X, 0, eye.Z);
-        if (hasClouds)
-            Raylib.DrawMesh(clouds, plain, Place(ground, (float)(time * CloudDrift % 360)));
-        Raylib.DrawMesh(hills, plain, Place(ground, 0));
     }
-
-    // raylib reads matrices column by column; System.Numerics writes them row by row.
-    private static Matrix4x4 Place(Vector3 at, float yawDegrees) =>
-        Matrix4x4.Transpose(Matrix4x4.CreateRotationY(yawDegrees * float.Pi / 180) * Matrix4x4.CreateTranslation(at));
 
     private void Build(Surroundings s)
     {
         Unload();
         builtFor = s;
         var random = new Random(s.Seed);
-        sky = Single(BuildSky(s));
-        var cloudMesh = new MeshBuilder();
-        hasClouds = BuildClouds(cloudMesh, s, random);
-        if (hasClouds)
-            clouds = Single(cloudMesh);
-        hills = Single(BuildHills(s, random));
+        // Sky first, then clouds, then hills: one mesh drawn in that order, each over the one before.
+        MeshBuilder b = BuildSky(s);
+        BuildClouds(b, s, random);
+        BuildHills(b, s, random);
+        backdrop = Single(b);
         built = true;
     }
 
@@ -135,11 +120,9 @@ public sealed class Backdrop : IDisposable
         return d.Y < 0 ? Rgba.Darken(c, float.Min(-d.Y * 0.4f, 0.1f)) : c;
     }
 
-    private static bool BuildClouds(MeshBuilder b, Surroundings s, Random random)
+    private static void BuildClouds(MeshBuilder b, Surroundings s, Random random)
     {
         int count = (int)float.Round(float.Clamp(s.Clouds, 0, 1) * 14);
-        if (count == 0)
-            return false;
         Vector3 sun = Vector3.Normalize(s.SunDirection);
         Color lit = Rgba.Mix(Rgba.Rgb(255, 255, 255), Rgba.From(s.SunColor), 0.25f);
         Color horizon = Rgba.From(s.FogColor);
@@ -167,18 +150,15 @@ public sealed class Backdrop : IDisposable
                     n => Rgba.Mix(Rgba.Mix(shade, lit, float.Clamp(0.55f + 0.45f * n.Y + 0.3f * Vector3.Dot(n, sun), 0, 1)), horizon, haze));
             }
         }
-        return true;
     }
 
-    private static MeshBuilder BuildHills(Surroundings s, Random random)
+    private static void BuildHills(MeshBuilder b, Surroundings s, Random random)
     {
-        var b = new MeshBuilder();
         Color horizon = Rgba.From(s.SkyHorizon), near = Rgba.From(s.Hills);
         Vector3 sun = Vector3.Normalize(s.SunDirection);
         // The far range first: drawn behind, paler, taller, as distance does to real hills.
         Range(b, FarHills, 46, Rgba.Mix(near, horizon, 0.55f), horizon, sun, random);
         Range(b, NearHills, 30, near, horizon, sun, random);
-        return b;
     }
 
     /// <summary>A ring of rolling hills at a radius: a ridge line from a few sine waves of random phase.</summary>
@@ -212,12 +192,8 @@ public sealed class Backdrop : IDisposable
 
     private void Unload()
     {
-        if (!built)
-            return;
-        Raylib.UnloadMesh(sky);
-        if (hasClouds)
-            Raylib.UnloadMesh(clouds);
-        Raylib.UnloadMesh(hills);
+        if (built)
+            Raylib.UnloadMesh(backdrop);
         built = false;
     }
 

@@ -19,17 +19,39 @@ public static class FlowerGeometry
             var at = foot + new Vector3(((float)random.NextDouble() - 0.5f) * size.X, 0, ((float)random.NextDouble() - 0.5f) * size.Z);
             int pick = random.Next(5);
             Color petals = pick < 3 ? colour : pick == 3 ? White : Eye;
-            One(mesh, at, size.Y * (0.65f + 0.35f * (float)random.NextDouble()), petals, toWorld);
+            One(mesh, at, size.Y * (0.65f + 0.35f * (float)random.NextDouble()), petals, toWorld, random);
         }
     }
 
-    public static void One(MeshBuilder mesh, Vector3 foot, float height, Color petals, in Matrix4x4 toWorld)
+    /// <summary>A stem and a flat five-petal head facing the sky: a handful of triangles, since a patch has dozens.</summary>
+    public static void One(MeshBuilder mesh, Vector3 foot, float height, Color petals, in Matrix4x4 toWorld, Random random)
     {
-        float y0 = SceneRenderer.GroundLevel;
-        mesh.Box(toWorld, foot + new Vector3(-0.008f, y0, -0.008f), foot + new Vector3(0.008f, y0 + height, 0.008f), Stem);
-        var head = foot + new Vector3(0, y0 + height, 0);
-        float r = float.Clamp(height * 0.28f, 0.03f, 0.09f);
-        mesh.Round(toWorld, head - new Vector3(0, r * 0.25f, 0), head, Vector3.UnitX, Vector3.UnitZ, r * 0.35f, r, 5, petals, capFrom: false);
-        mesh.Round(toWorld, head, head + new Vector3(0, r * 0.3f, 0), Vector3.UnitX, Vector3.UnitZ, r * 0.38f, 0, 4, Eye);
+        Vector3 P(Vector3 local, in Matrix4x4 m) => Vector3.Transform(local, m);
+        var ground = foot + new Vector3(0, SceneRenderer.GroundLevel, 0);
+        var head = ground + new Vector3(((float)random.NextDouble() - 0.5f) * 0.06f, height, 0);
+        TwoSided(mesh, P(ground + new Vector3(-0.012f, 0, 0), toWorld), P(ground + new Vector3(0.012f, 0, 0), toWorld), P(head, toWorld), Stem);
+        Span<Vector3> ring = stackalloc Vector3[5];
+        float r = float.Clamp(height * 0.3f, 0.04f, 0.08f), turn = (float)random.NextDouble();
+        for (int i = 0; i < ring.Length; i++)
+        {
+            float a = float.Tau * i / ring.Length + turn;
+            ring[i] = P(head + new Vector3(float.Cos(a) * r, 0, float.Sin(a) * r), toWorld);
+        }
+        Vector3 up = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, toWorld));
+        mesh.Fan(ring, up, petals);
+        mesh.Triangle(P(head + new Vector3(-r * 0.3f, 0.005f, -r * 0.25f), toWorld), P(head + new Vector3(r * 0.3f, 0.005f, -r * 0.25f), toWorld),
+            P(head + new Vector3(0, 0.005f, r * 0.35f), toWorld), up, Eye);
+    }
+
+    /// <summary>A flat triangle seen from both sides, lit as if it faced the sky a little, as grass is.</summary>
+    public static void TwoSided(MeshBuilder mesh, Vector3 a, Vector3 b, Vector3 c, Color colour)
+    {
+        Vector3 n = Vector3.Cross(b - a, c - a);
+        if (n.LengthSquared() < 1e-12f)
+            return;
+        n = Vector3.Normalize(n);
+        Vector3 lit = Vector3.Normalize(n + Vector3.UnitY * 1.5f), back = Vector3.Normalize(-n + Vector3.UnitY * 1.5f);
+        mesh.Triangle(a, b, c, lit, colour);
+        mesh.Triangle(a, c, b, back, colour);
     }
 }

@@ -14,12 +14,12 @@ namespace LoopRail.Rendering;
 public static class GroundScatter
 {
     // One thing per this many square metres at a scatter of 1: lively without hiding the grass.
-    private const float AreaPerItem = 26;
+    private const float AreaPerItem = 30;
     private const float Margin = 45;
     private const float Block = 30;
 
     /// <summary>Past this many metres the strewn things are a pixel or two and lost in the haze: not drawn.</summary>
-    public const float DrawDistance = 32;
+    public const float DrawDistance = 28;
     private const float Cell = 1.5f;
     // Nothing closer to a track's centre line than this, so no tuft pokes through the sleepers or the car.
     private const float TrackClearance = 2.2f;
@@ -27,8 +27,6 @@ public static class GroundScatter
 
     private static readonly Color Tuft = Rgba.Rgb(70, 140, 52, 255);
     private static readonly Color Stone = Rgba.Rgb(168, 162, 150, 255);
-    private static readonly Color Stem = Rgba.Rgb(62, 128, 48, 255);
-    private static readonly Color Eye = Rgba.Rgb(255, 206, 60, 255);
 
     public static void Add(MeshBuilder mesh, Surroundings s, IReadOnlyList<(TrackShape Shape, Matrix4x4 ToWorld)> tracks, IReadOnlyList<Visual> scenery)
     {
@@ -85,7 +83,7 @@ public static class GroundScatter
             if (kind < 55)
                 Tufts(mesh, at, 0.18f + 0.16f * size, itemRandom);
             else if (kind < 82)
-                Flower(mesh, at, 0.16f + 0.14f * size, Petals(kind), itemRandom);
+                FlowerGeometry.One(mesh, at, 0.16f + 0.14f * size, Petals(kind), Matrix4x4.Identity, itemRandom);
             else if (kind < 94)
                 Pebble(mesh, at, 0.1f + 0.14f * size, itemRandom);
             else
@@ -113,26 +111,8 @@ public static class GroundScatter
             var side = new Vector3(-lean.Z, 0, lean.X) * 0.03f;
             var foot = at + new Vector3(0, y0, 0);
             var tip = foot + lean * (height * 0.4f) + new Vector3(0, height * (0.7f + 0.3f * (float)random.NextDouble()), 0);
-            TwoSided(mesh, foot - side, foot + side, tip, Rgba.Darken(Tuft, 0.1f * i));
+            FlowerGeometry.TwoSided(mesh, foot - side, foot + side, tip, Rgba.Darken(Tuft, 0.1f * i));
         }
-    }
-
-    /// <summary>A stem and a flat five-petal head facing the sky.</summary>
-    private static void Flower(MeshBuilder mesh, Vector3 at, float height, Color petals, Random random)
-    {
-        float y0 = SceneRenderer.GroundLevel;
-        var foot = at + new Vector3(0, y0, 0);
-        var head = foot + new Vector3(((float)random.NextDouble() - 0.5f) * 0.06f, height, 0);
-        TwoSided(mesh, foot + new Vector3(-0.012f, 0, 0), foot + new Vector3(0.012f, 0, 0), head, Stem);
-        Span<Vector3> ring = stackalloc Vector3[5];
-        float r = float.Clamp(height * 0.3f, 0.04f, 0.08f), turn = (float)random.NextDouble();
-        for (int i = 0; i < ring.Length; i++)
-        {
-            float a = float.Tau * i / ring.Length + turn;
-            ring[i] = head + new Vector3(float.Cos(a) * r, 0, float.Sin(a) * r);
-        }
-        mesh.Fan(ring, Vector3.UnitY, petals);
-        mesh.Triangle(head + new Vector3(-r * 0.3f, 0.005f, -r * 0.25f), head + new Vector3(r * 0.3f, 0.005f, -r * 0.25f), head + new Vector3(0, 0.005f, r * 0.35f), Vector3.UnitY, Eye);
     }
 
     /// <summary>A low four-sided stone.</summary>
@@ -157,18 +137,6 @@ public static class GroundScatter
         mesh.Ball(Matrix4x4.Identity, at + new Vector3(0, SceneRenderer.GroundLevel + size * 0.5f, 0), new Vector3(size, size * 0.8f, size), 6, _ => leaves);
         var off = new Vector3((float)random.NextDouble() - 0.5f, 0, (float)random.NextDouble() - 0.5f) * size;
         mesh.Ball(Matrix4x4.Identity, at + off + new Vector3(0, SceneRenderer.GroundLevel + size * 0.35f, 0), new Vector3(size * 0.7f, size * 0.6f, size * 0.7f), 6, _ => Rgba.Darken(leaves, 0.12f));
-    }
-
-    private static void TwoSided(MeshBuilder mesh, Vector3 a, Vector3 b, Vector3 c, Color colour)
-    {
-        Vector3 n = Vector3.Cross(b - a, c - a);
-        if (n.LengthSquared() < 1e-12f)
-            return;
-        n = Vector3.Normalize(n);
-        // Grass is lit as if it faced the sky a little, so both faces of a blade take about the same light.
-        Vector3 lit = Vector3.Normalize(n + Vector3.UnitY * 1.5f), back = Vector3.Normalize(-n + Vector3.UnitY * 1.5f);
-        mesh.Triangle(a, b, c, lit, colour);
-        mesh.Triangle(a, c, b, back, colour);
     }
 
     private static (int, int) CellOf(Vector3 p) => ((int)float.Floor(p.X / Cell), (int)float.Floor(p.Z / Cell));

@@ -20,6 +20,7 @@ public sealed unsafe class LitMaterial : IDisposable
     private readonly int fogDensityLocation;
     private readonly int fadeIdsLocation;
     private readonly int fadeLevelsLocation;
+    private readonly int fadeCountLocation;
     private readonly int instancedView;
     private readonly int instancedFog;
     private readonly Texture2D grass;
@@ -41,6 +42,7 @@ public sealed unsafe class LitMaterial : IDisposable
         fogDensityLocation = Raylib.GetShaderLocation(shader, "fogDensity");
         fadeIdsLocation = Raylib.GetShaderLocation(shader, "fadeIds");
         fadeLevelsLocation = Raylib.GetShaderLocation(shader, "fadeLevels");
+        fadeCountLocation = Raylib.GetShaderLocation(shader, "fadeCount");
         grass = GrassNoise.Load();
 
         Shader copies = Raylib.LoadShaderFromMemory(ShaderSource.InstancedVertex, ShaderSource.Fragment);
@@ -126,6 +128,7 @@ public sealed unsafe class LitMaterial : IDisposable
     {
         Raylib.SetShaderValueV(Material.Shader, fadeIdsLocation, ids, ShaderUniformDataType.Float, ids.Length);
         Raylib.SetShaderValueV(Material.Shader, fadeLevelsLocation, levels, ShaderUniformDataType.Float, levels.Length);
+        Raylib.SetShaderValue(Material.Shader, fadeCountLocation, ids.Length, ShaderUniformDataType.Int);
         fading = true;
     }
 
@@ -136,6 +139,8 @@ public sealed unsafe class LitMaterial : IDisposable
             return;
         Span<float> none = stackalloc float[ShaderSource.FadeSlots];
         Raylib.SetShaderValueV(Material.Shader, fadeLevelsLocation, none, ShaderUniformDataType.Float, none.Length);
+        // No fades, no loop: every vertex of the scenery would otherwise walk the list for nothing.
+        Raylib.SetShaderValue(Material.Shader, fadeCountLocation, 0, ShaderUniformDataType.Int);
         fading = false;
     }
 

@@ -77,7 +77,7 @@ public sealed class SceneRenderer : IDisposable
         view.Begin();
         material.Apply(look);
         material.SetView(view.Position);
-        backdrop.Draw(look, view.Position, host.Time);
+        backdrop.Draw(look, view.Position);
         ground.Draw(material, look, view.Position);
         DrawStatics(view);
         material.SetMode(ShadeMode.Lit);

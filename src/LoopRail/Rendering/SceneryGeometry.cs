@@ -52,14 +52,14 @@ public static class SceneryGeometry
         mesh.Upright(toWorld, foot, SceneRenderer.GroundLevel - 0.05f, h * 0.5f, trunkR * 1.2f, trunkR * 0.8f, 7, Trunk, capFrom: false);
         float crown = h * 0.34f;
         var centre = foot + new Vector3(0, h - crown, 0);
-        mesh.Ball(toWorld, centre, new Vector3(rx * 0.8f, crown, rz * 0.8f), 10, _ => leaves);
+        mesh.Ball(toWorld, centre, new Vector3(rx * 0.8f, crown, rz * 0.8f), 8, _ => leaves);
         for (int i = 0; i < 4; i++)
         {
             float a = float.Tau * (i + (float)random.NextDouble() * 0.5f) / 4;
             var at = centre + new Vector3(float.Cos(a) * rx * 0.45f, -crown * (0.15f + 0.25f * (float)random.NextDouble()), float.Sin(a) * rz * 0.45f);
             float s = 0.45f + 0.15f * (float)random.NextDouble();
             Color c = i % 2 == 0 ? Rgba.Darken(leaves, 0.1f) : Rgba.Lighten(leaves, 0.06f);
-            mesh.Ball(toWorld, at, new Vector3(rx * s, crown * s * 1.1f, rz * s), 8, _ => c);
+            mesh.Ball(toWorld, at, new Vector3(rx * s, crown * s * 1.1f, rz * s), 6, _ => c);
         }
     }
 
@@ -75,7 +75,7 @@ public static class SceneryGeometry
             float off = i == 0 ? 0 : 0.42f;
             var at = foot + new Vector3(float.Cos(a) * rx * off, h * s * 0.75f, float.Sin(a) * rz * off);
             Color c = i == 0 ? leaves : Rgba.Mix(leaves, i % 2 == 0 ? Rgba.Rgb(40, 90, 30) : Rgba.Rgb(170, 210, 90), 0.18f);
-            mesh.Ball(toWorld, at, new Vector3(rx * s, h * s, rz * s), 8, _ => c);
+            mesh.Ball(toWorld, at, new Vector3(rx * s, h * s, rz * s), 6, _ => c);
         }
     }
 }

@@ -23,6 +23,7 @@ public static class ShaderSource
         uniform mat4 matNormal;
         uniform float fadeIds[8];
         uniform float fadeLevels[8];
+        uniform int fadeCount;
         out vec3 worldPosition;
         out vec3 worldNormal;
         out vec4 tint;
@@ -35,7 +36,7 @@ public static class ShaderSource
             fade = 0.0;
             if (vertexTexCoord.x > 0.5)
             {
-                for (int i = 0; i < 8; i++)
+                for (int i = 0; i < fadeCount; i++)
                 {
                     if (abs(fadeIds[i] - vertexTexCoord.x) < 0.5)
                         fade = fadeLevels[i];

@@ -86,9 +86,13 @@ public sealed class StaticScene : IDisposable
         // The level's own scenery goes into meshes of its own, each piece tagged, so that pieces in
         // front of the train can be thinned out without touching the track.
         var pieces = new MeshBuilder();
+        // Block by block, so a block out of view is skipped whole.
+        scenery.Sort((a, b) => Block(a).CompareTo(Block(b)));
         for (int i = 0; i < scenery.Count; i++)
         {
             Visual v = scenery[i];
+            if (i > 0 && Block(v) != Block(scenery[i - 1]))
+                pieces.Split();
             Matrix4x4 toWorld = v.Object.LocalToWorld;
             pieces.Piece = i + 1;
             SceneryGeometry.Add(pieces, v, toWorld);
@@ -99,6 +103,15 @@ public sealed class StaticScene : IDisposable
         foreach (BoundedMesh m in pieces.Upload())
             meshes.Add(m with { Scenery = true });
     }
+
+    private static int Block(Visual v)
+    {
+        Vector3 at = v.Object.Position;
+        return (int)float.Floor(at.X / PieceBlock) * 7919 + (int)float.Floor(at.Z / PieceBlock);
+    }
+
+    // Scenery blocks are larger than the strewn things' blocks: fewer, bigger pieces, seen from farther.
+    private const float PieceBlock = 60;
 
     private void Unload()
     {
