@@ -9,8 +9,11 @@ internal static class LooprailProcess
 
     public static (int Exit, string Out, string Err) Run(params string[] args) => Run(Unchanged, args);
 
-    /// <summary>Starts the game and returns at once; the caller waits for it, or kills it.</summary>
-    public static Process Start(params string[] args)
+    /// <summary>
+    /// The game with this command line, under the tests' own dotnet, both streams redirected.
+    /// <paramref name="environment"/> sets variables, or removes those whose value is null.
+    /// </summary>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -21,7 +24,20 @@ internal static class LooprailProcess
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "looprail.dll"));
         foreach (string a in args)
             start.ArgumentList.Add(a);
-        var process = Process.Start(start)!;
+        foreach ((string name, string? value) in environment ?? Unchanged)
+        {
+            if (value is null)
+                start.Environment.Remove(name);
+            else
+                start.Environment[name] = value;
+        }
+        return start;
+    }
+
+    /// <summary>Starts the game and returns at once; the caller waits for it, or kills it.</summary>
+    public static Process Start(params string[] args)
+    {
+        var process = Process.Start(StartInfo(args))!;
         // Drained as they come, so a chatty run cannot fill a pipe and stall.
         process.OutputDataReceived += (_, _) => { };
         process.ErrorDataReceived += (_, _) => { };
@@ -34,23 +50,7 @@ internal static class LooprailProcess
     /// <param name="args">The command line.</param>
     public static (int Exit, string Out, string Err) Run(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "looprail.dll"));
-        foreach (string a in args)
-            start.ArgumentList.Add(a);
-        foreach ((string name, string? value) in environment)
-        {
-            if (value is null)
-                start.Environment.Remove(name);
-            else
-                start.Environment[name] = value;
-        }
-        using var process = Process.Start(start)!;
+        using var process = Process.Start(StartInfo(args, environment))!;
         Task<string> output = process.StandardOutput.ReadToEndAsync();
         Task<string> error = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromMinutes(2)))

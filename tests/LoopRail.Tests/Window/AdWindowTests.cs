@@ -21,7 +21,7 @@ public class AdWindowTests(ITestOutputHelper output)
     [InlineData(720, 1280)]
     public void A_loaded_banner_runs_along_the_bottom_edge_across_the_full_width(int width, int height)
     {
-        if (!HasDisplay())
+        if (!RealWindow.CanOpen(output))
             return;
         using var dir = new TempDirectory();
         PngPicture p = Shot(dir, width, height, "hold", frames: 90);
@@ -39,7 +39,7 @@ public class AdWindowTests(ITestOutputHelper output)
     [InlineData(720, 1280, 330, true)]
     public void A_shown_interstitial_covers_the_whole_window_and_its_close_button_appears_after_the_countdown(int width, int height, int frames, bool closable)
     {
-        if (!HasDisplay())
+        if (!RealWindow.CanOpen(output))
             return;
         using var dir = new TempDirectory();
         PngPicture p = Shot(dir, width, height, "hold@0,requestad@0.2,showad@1.5", frames);
@@ -60,7 +60,7 @@ public class AdWindowTests(ITestOutputHelper output)
     [Fact]
     public void Game_time_stands_still_while_an_interstitial_covers_the_game_and_runs_on_after_the_close()
     {
-        if (!HasDisplay())
+        if (!RealWindow.CanOpen(output))
             return;
         using var dir = new TempDirectory();
 
@@ -77,23 +77,21 @@ public class AdWindowTests(ITestOutputHelper output)
     [Fact]
     public void A_player_tap_on_the_card_reports_leaving_and_the_close_button_closes_it()
     {
-        if (!HasDisplay())
-            return;
-        if (!HasXdotool())
+        if (!RealWindow.CanOpen(output, withInput: true))
             return;
         using var dir = new TempDirectory();
         using Process game = StartGame("--level", "1", "--input", "requestad@0.1,showad@1.2", "--frames", "900", "--report", "--data-dir", dir.Path);
         try
         {
             Until(() => AdLines(dir).Contains(Opened), "the interstitial never opened");
-            string window = Xdotool("search", "--sync", "--name", "^LoopRail$").Split('\n')[0].Trim();
+            string window = Xdotool.GameWindow();
 
-            Click(window, 640, 420);
+            Xdotool.Click(window, 640, 420);
             Until(() => AdLines(dir).Contains(Left), "a tap on the card was not reported");
             // The close button answers only after its countdown, so it is pressed until it does.
             Until(() =>
             {
-                Click(window, 1222, 58);
+                Xdotool.Click(window, 1222, 58);
                 return AdLines(dir).Contains(Closed);
             }, "the close button never closed the ad");
         }
@@ -150,67 +148,16 @@ public class AdWindowTests(ITestOutputHelper output)
             .Where(t => t.StartsWith("HandleInterstitial", StringComparison.Ordinal)).ToList();
     }
 
-    private bool HasDisplay()
-    {
-        if (DisplayProbe.Available())
-            return true;
-        Assert.True(Environment.GetEnvironmentVariable("CI") is null, "CI runs the tests under xvfb-run, so a display must be there");
-        output.WriteLine("skipped: no display here; run the tests under xvfb-run to include the window");
-        return false;
-    }
 
-    private bool HasXdotool()
-    {
-        try
-        {
-            Xdotool("version");
-            return true;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            Assert.True(Environment.GetEnvironmentVariable("CI") is null, "CI installs xdotool, so it must be there");
-            output.WriteLine("skipped: xdotool is not installed");
-            return false;
-        }
-    }
 
     private static Process StartGame(params string[] args)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "looprail.dll"));
-        foreach (string a in args)
-            start.ArgumentList.Add(a);
-        var process = Process.Start(start)!;
+        var process = Process.Start(LooprailProcess.StartInfo(args))!;
         // Standard error carries every log line; drained so the game never blocks on a full pipe.
         _ = process.StandardError.ReadToEndAsync();
         return process;
     }
 
-    /// <summary>Presses and releases the left button over a point of the window, held long enough for a frame to see both.</summary>
-    private static void Click(string window, int x, int y)
-    {
-        Xdotool("mousemove", "--window", window, $"{x}", $"{y}");
-        Xdotool("mousedown", "1");
-        Thread.Sleep(120);
-        Xdotool("mouseup", "1");
-        Thread.Sleep(120);
-    }
-
-    private static string Xdotool(params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string a in args)
-            start.ArgumentList.Add(a);
-        using var p = Process.Start(start)!;
-        string text = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        return text;
-    }
 
     private static void Until(Func<bool> done, string failure)
     {

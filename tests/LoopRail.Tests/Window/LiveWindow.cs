@@ -29,31 +29,9 @@ internal sealed class LiveWindow : IDisposable
         this.window = window;
     }
 
-    /// <summary>Whether xdotool can be run here.</summary>
-    public static bool ToolAvailable()
-    {
-        try
-        {
-            return Run("version").Exit == 0;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return false;
-        }
-    }
-
     public static LiveWindow Open(params string[] args)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "looprail.dll"));
-        foreach (string a in args)
-            start.ArgumentList.Add(a);
-        var process = Process.Start(start)!;
+        var process = Process.Start(Cli.LooprailProcess.StartInfo(args))!;
         var live = new LiveWindow(process, FindWindow(process));
         process.ErrorDataReceived += (_, e) =>
         {
@@ -80,7 +58,7 @@ internal sealed class LiveWindow : IDisposable
     /// <summary>Moves the keyboard focus off the window, to the screen's root, as switching to another program would.</summary>
     public void Blur()
     {
-        string root = Run("search", "--maxdepth", "0", "--name", "").Out.Trim();
+        string root = Xdotool.Run("search", "--maxdepth", "0", "--name", "").Out.Trim();
         Xdo("windowfocus", root.Length > 0 ? root : "0");
     }
 
@@ -157,7 +135,7 @@ internal sealed class LiveWindow : IDisposable
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < Patience && !process.HasExited)
         {
-            var (exit, output) = Run("search", "--onlyvisible", "--pid", process.Id.ToString());
+            var (exit, output) = Xdotool.Run("search", "--onlyvisible", "--pid", process.Id.ToString());
             if (exit == 0 && output.Trim().Split('\n')[0] is { Length: > 0 } id)
                 return id;
             Thread.Sleep(100);
@@ -168,19 +146,9 @@ internal sealed class LiveWindow : IDisposable
 
     private static void Xdo(params string[] args)
     {
-        var (exit, output) = Run(args);
+        var (exit, output) = Xdotool.Run(args);
         if (exit != 0)
             throw new Xunit.Sdk.XunitException($"xdotool {string.Join(' ', args)} failed: {output}");
     }
 
-    private static (int Exit, string Out) Run(params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string a in args)
-            start.ArgumentList.Add(a);
-        using var p = Process.Start(start)!;
-        string output = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
-        p.WaitForExit();
-        return (p.ExitCode, output);
-    }
 }

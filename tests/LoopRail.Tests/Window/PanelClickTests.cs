@@ -17,12 +17,8 @@ public class PanelClickTests(ITestOutputHelper output)
     [Fact]
     public void Clicking_restart_on_the_lost_panel_with_a_real_pointer_starts_the_level_again()
     {
-        if (!DisplayProbe.Available() || !OnPath("xdotool"))
-        {
-            Assert.True(Environment.GetEnvironmentVariable("CI") is null, "CI runs the tests under xvfb-run with xdotool installed");
-            output.WriteLine("skipped: this needs a display and xdotool; run the tests under xvfb-run");
+        if (!RealWindow.CanOpen(output, withInput: true))
             return;
-        }
         using var dir = new TempDirectory();
         // The car crashes at once while held; after the restart the hold is over, so the new run stays on
         // its track (with clampMax 0 a released car barely creeps) and no panel comes back.
@@ -34,18 +30,15 @@ public class PanelClickTests(ITestOutputHelper output)
         // No ads fill, so that no interstitial shown by the restart covers the level in the picture.
         using Process game = LooprailProcess.Start("--level-file", level, "--input", "hold@0,release@0.8",
             "--frames", "900", "--screenshot", shot, "--data-dir", data, "--ad-fill", "0");
-        string window = Xdotool("search", "--sync", "--name", "^LoopRail$").Split('\n')[0];
+        string window = Xdotool.GameWindow();
         var (x, y) = RestartButtonCentre();
         int clicks = 0;
         while (!game.HasExited && !Restarted(log))
         {
             // Clicks land until the panel is up and its button takes one; before that they meet nothing.
-            Xdotool("mousemove", "--window", window, $"{x}", $"{y}");
-            Xdotool("mousedown", "1");
-            Thread.Sleep(80);
-            Xdotool("mouseup", "1");
+            Xdotool.Click(window, x, y, holdMilliseconds: 80);
             clicks++;
-            Thread.Sleep(150);
+            Thread.Sleep(70);
         }
         Assert.True(game.WaitForExit(TimeSpan.FromMinutes(2)), "the window did not close after its frames");
 
@@ -78,17 +71,5 @@ public class PanelClickTests(ITestOutputHelper output)
     private static bool Restarted(string log) =>
         File.Exists(log) && File.ReadAllText(log).Contains("gameOver Restart", StringComparison.Ordinal);
 
-    private static string Xdotool(params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (string a in args)
-            start.ArgumentList.Add(a);
-        using var p = Process.Start(start)!;
-        string text = p.StandardOutput.ReadToEnd();
-        Assert.True(p.WaitForExit(TimeSpan.FromSeconds(30)), $"xdotool {string.Join(' ', args)} did not finish");
-        return text.Trim();
-    }
 
-    private static bool OnPath(string program) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, program)));
 }

@@ -16,7 +16,7 @@ public class PauseWindowTests(ITestOutputHelper output)
     [Fact]
     public void Keys_clicks_and_the_focus_pause_resume_and_restart_the_game_m_is_kept_and_esc_on_the_panel_quits()
     {
-        if (!CanPlay())
+        if (!RealWindow.CanOpen(output, withInput: true))
             return;
         using var dir = new TempDirectory();
         string data = dir.File("data");
@@ -83,21 +83,4 @@ public class PauseWindowTests(ITestOutputHelper output)
         return double.Parse(m.Groups["t"].Value, CultureInfo.InvariantCulture);
     }
 
-    private bool CanPlay()
-    {
-        bool ci = Environment.GetEnvironmentVariable("CI") is not null;
-        if (!DisplayProbe.Available())
-        {
-            Assert.False(ci, "CI runs the tests under xvfb-run, so a display must be there");
-            output.WriteLine("skipped: no display here; run the tests under xvfb-run to include the window");
-            return false;
-        }
-        if (!LiveWindow.ToolAvailable())
-        {
-            Assert.False(ci, "CI installs xdotool for the window tests");
-            output.WriteLine("skipped: xdotool is not installed");
-            return false;
-        }
-        return true;
-    }
 }

@@ -11,12 +11,8 @@ public class SilentAudioTests(ITestOutputHelper output)
     [Fact]
     public void Without_an_audio_device_the_game_plays_silent_and_says_so_in_one_line()
     {
-        if (!DisplayProbe.Available())
-        {
-            Assert.True(Environment.GetEnvironmentVariable("CI") is null, "CI runs the tests under xvfb-run, so a display must be there");
-            output.WriteLine("skipped: no display here; run the tests under xvfb-run to include the window");
+        if (!RealWindow.CanOpen(output))
             return;
-        }
         using var dir = new TempDirectory();
         // Whatever this machine has, the sound servers and cards are out of reach for this run.
         var environment = new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = "/dev/null", ["PULSE_SERVER"] = "unix:/nonexistent" };

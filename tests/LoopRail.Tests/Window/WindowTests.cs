@@ -13,12 +13,8 @@ public class WindowTests(ITestOutputHelper output)
     [InlineData("720x1280", 8)]
     public void Level_1_shows_the_lead_car_in_the_middle_and_the_hud_along_the_top(string size, int train)
     {
-        if (!DisplayProbe.Available())
-        {
-            Assert.True(Environment.GetEnvironmentVariable("CI") is null, "CI runs the tests under xvfb-run, so a display must be there");
-            output.WriteLine("skipped: no display here; run the tests under xvfb-run to include the window");
+        if (!RealWindow.CanOpen(output))
             return;
-        }
         using var dir = new TempDirectory();
         string shot = dir.File("shots/shot.png");
 
@@ -47,12 +43,8 @@ public class WindowTests(ITestOutputHelper output)
     [Fact]
     public void The_report_names_the_gl_and_the_quality_that_auto_chose_for_it_and_a_given_quality_holds()
     {
-        if (!DisplayProbe.Available())
-        {
-            Assert.True(Environment.GetEnvironmentVariable("CI") is null, "CI runs the tests under xvfb-run, so a display must be there");
-            output.WriteLine("skipped: no display here");
+        if (!RealWindow.CanOpen(output))
             return;
-        }
         using var dir = new TempDirectory();
         foreach (string quality in new[] { "auto", "high", "low" })
         {
