@@ -39,10 +39,9 @@ public static class CarShape
         b.Box(id, new(-tubX + wall, floor, tailFrom), new(tubX - wall, cushion, hz * 0.02f), Mark(Part.Seat));
         b.Box(id, new(-tubX + wall, floor, tailFrom), new(tubX - wall, top + h * 0.22f, tailFrom + hz * 0.1f), Mark(Part.Seat));
 
-        // The nose: low and narrower than the tub; lighter on top, as a tin toy's pressed bonnet.
+        // The nose: low and narrower than the tub.
         float noseTop = bottom + h * 0.46f, noseX = hx * 0.64f;
         b.Box(id, new(-noseX, floor, noseFrom), new(noseX, noseTop, hz), Mark(Part.Paint));
-        b.Box(id, new(-noseX * 0.6f, noseTop, noseFrom), new(noseX * 0.6f, noseTop + h * 0.04f, hz * 0.9f), Mark(Part.Trim));
 
         // Windscreen: a thin pane on the dashboard, leaning back.
         float screenZ = noseFrom - hz * 0.05f;
@@ -63,7 +62,7 @@ public static class CarShape
     {
         float hx = size.X / 2, hy = size.Y / 2;
         float y = -hy + radius;
-        Span<Vector3> hub = stackalloc Vector3[6];
+        Span<Vector3> hub = stackalloc Vector3[5];
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             foreach (float z in axles)
@@ -71,7 +70,7 @@ public static class CarShape
                 var inner = new Vector3(side * (hx - size.X * 0.14f), y, z);
                 var outer = new Vector3(side * hx, y, z);
                 // The inner end of a wheel faces the body, so it is left open.
-                b.Round(Matrix4x4.Identity, inner, outer, Rotations.Up, Vector3.UnitZ, radius, radius, 7, Mark(Part.Dark), capFrom: false);
+                b.Round(Matrix4x4.Identity, inner, outer, Rotations.Up, Vector3.UnitZ, radius, radius, 6, Mark(Part.Dark), capFrom: false);
                 for (int i = 0; i < hub.Length; i++)
                 {
                     float t = float.Tau * i / hub.Length;
