@@ -59,7 +59,7 @@ public class LevelLoadBench
     {
         static string Track(string name, float x) =>
             $$"""{ "name": "{{name}}", "knots": [{{string.Join(",", Enumerable.Range(0, LevelLimits.MaxKnots).Select(i =>
-                string.Create(CultureInfo.InvariantCulture, $"[{x + 3 * MathF.Sin(i * 0.7f):0.###},{2 * MathF.Sin(i * 0.3f):0.###},{i * 4.7f - 2400:0.###}]")))}}] }""";
+                string.Create(CultureInfo.InvariantCulture, $"[{x + 3 * float.Sin(i * 0.7f):0.###},{2 * float.Sin(i * 0.3f):0.###},{i * 4.7f - 2400:0.###}]")))}}] }""";
         return $$"""
             { "tracks": [{{Track("a", 0)}}, {{Track("b", 30)}}],
               "rider": { "position": [0, 0.7, -2400] }, "camera": { "position": [0, 5, -2410] } }

@@ -45,7 +45,7 @@ if (quality == RenderQuality.Auto)
     }
 }
 
-var camera = new Camera3D(new Vector3(0, 12, -22), new Vector3(0, 0, 10), Vector3.UnitY, 55, CameraProjection.Perspective);
+var camera = new Camera3D(new Vector3(0, 12, -22), new Vector3(0, 0, 10), new Vector3(0, 1, 0), 55, CameraProjection.Perspective);
 var seconds = new List<double>(frames);
 long last = Stopwatch.GetTimestamp();
 for (int frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)

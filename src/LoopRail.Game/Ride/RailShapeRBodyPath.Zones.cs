@@ -1,5 +1,6 @@
 using System.Numerics;
 using LoopRail.Engine.Physics;
+using LoopRail.Engine.Spatial;
 using LoopRail.Game.Flow;
 
 namespace LoopRail.Game.Ride;
@@ -103,7 +104,7 @@ public sealed partial class RailShapeRBodyPath
         if (Object.Get<BoxCollider>() is { } box)
             box.IsTrigger = false;
         float speed = body?.Velocity.Length() ?? 0f;
-        body?.AddForce(Vector3.UnitY * (speed * CrashLift));
+        body?.AddForce(Rotations.Up * (speed * CrashLift));
         canvas?.gameLost();
         crashed = true;
         Raise(RideEvent.Crashed);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LoopRail.Engine.Spatial;
 using Raylib_cs;
 
 namespace LoopRail.Rendering;
@@ -37,7 +38,7 @@ public static class FlowerGeometry
             float a = float.Tau * i / ring.Length + turn;
             ring[i] = P(head + new Vector3(float.Cos(a) * r, 0, float.Sin(a) * r), toWorld);
         }
-        Vector3 up = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, toWorld));
+        Vector3 up = Vector3.Normalize(Vector3.TransformNormal(Rotations.Up, toWorld));
         mesh.Fan(ring, up, petals);
         mesh.Triangle(P(head + new Vector3(-r * 0.3f, 0.005f, -r * 0.25f), toWorld), P(head + new Vector3(r * 0.3f, 0.005f, -r * 0.25f), toWorld),
             P(head + new Vector3(0, 0.005f, r * 0.35f), toWorld), up, Eye);
@@ -50,7 +51,7 @@ public static class FlowerGeometry
         if (n.LengthSquared() < 1e-12f)
             return;
         n = Vector3.Normalize(n);
-        Vector3 lit = Vector3.Normalize(n + Vector3.UnitY * 1.5f), back = Vector3.Normalize(-n + Vector3.UnitY * 1.5f);
+        Vector3 lit = Vector3.Normalize(n + Rotations.Up * 1.5f), back = Vector3.Normalize(-n + Rotations.Up * 1.5f);
         mesh.Triangle(a, b, c, lit, colour);
         mesh.Triangle(a, c, b, back, colour);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LoopRail.Engine.Spatial;
 using Raylib_cs;
 
 namespace LoopRail.Rendering;
@@ -102,7 +103,7 @@ public sealed partial class MeshBuilder
         Reserve(sides + 1);
         Chunk c = Current;
         int start = c.Positions.Count;
-        Vector3 a = Vector3.Normalize(Vector3.Cross(normal, float.Abs(normal.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
+        Vector3 a = Vector3.Normalize(Vector3.Cross(normal, float.Abs(normal.Y) < 0.9f ? Rotations.Up : Vector3.UnitX));
         Vector3 b = Vector3.Cross(normal, a);
         c.Add(center, normal, inner);
         for (int i = 0; i < sides; i++)

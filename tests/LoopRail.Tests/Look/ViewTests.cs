@@ -1,5 +1,6 @@
 using System.Numerics;
 using LoopRail.Engine.Core;
+using LoopRail.Engine.Spatial;
 using LoopRail.Engine.Widgets;
 using LoopRail.Rendering;
 
@@ -8,7 +9,7 @@ namespace LoopRail.Tests.Look;
 public class ViewTests
 {
     private static SceneCamera Camera(float aspect) =>
-        SceneCamera.Looking(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 55, aspect, 0.1f, 600);
+        SceneCamera.Looking(Vector3.Zero, Vector3.UnitZ, Rotations.Up, 55, aspect, 0.1f, 600);
 
     [Theory]
     [InlineData(16 / 9f)]
