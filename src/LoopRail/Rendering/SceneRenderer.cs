@@ -80,13 +80,10 @@ public sealed class SceneRenderer : IDisposable
         backdrop.Draw(look, view.Position);
         ground.Draw(material, look, view.Position);
         DrawStatics(view);
-        material.SetMode(ShadeMode.Lit);
         movers.Draw(List.Movers, material.Instanced, carScale);
-        material.SetMode(ShadeMode.Baked);
-        shadows.Draw(List.Movers, material.Material, carScale);
+        shadows.Draw(List.Movers, material.For(ShadeMode.Baked), carScale);
         if (effects is not null)
-            particles.Draw(effects.Particles.Live, view, material.Material);
-        material.SetMode(ShadeMode.Lit);
+            particles.Draw(effects.Particles.Live, view, material.For(ShadeMode.Baked));
         SceneCamera.End();
 
         if (effects is not null)
@@ -107,16 +104,20 @@ public sealed class SceneRenderer : IDisposable
         for (int pass = 0; pass < 2; pass++)
         {
             bool scenery = pass == 1;
-            if (scenery && fades.Any)
-                material.SetFades(fades.Ids, fades.Levels);
+            if (scenery)
+            {
+                if (fades.Any)
+                    material.SetFades(fades.Ids, fades.Levels);
+                else
+                    material.ClearFades();
+            }
+            Material shading = scenery ? material.Scenery : material.For(ShadeMode.Lit);
             for (int i = 0; i < meshes.Count; i++)
             {
                 BoundedMesh m = meshes[i];
                 if (m.Scenery == scenery && m.InReach(view.Position) && view.Sees(m.Center, m.Radius))
-                    Raylib.DrawMesh(m.Mesh, material.Material, Matrix4x4.Identity);
+                    Raylib.DrawMesh(m.Mesh, shading, Matrix4x4.Identity);
             }
-            if (scenery)
-                material.ClearFades();
         }
     }
 
