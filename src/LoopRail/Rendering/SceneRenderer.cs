@@ -9,8 +9,8 @@ using Raylib_cs;
 namespace LoopRail.Rendering;
 
 /// <summary>
-/// Draws a frame of the game: sky and hills, ground, the static meshes of the scene, the train and what
-/// rides with it, then the HUD. It only reads the scene. Call <see cref="Draw"/> between raylib's
+/// Draws a frame of the game: the train and what rides with it, the static meshes of the scene, the
+/// ground, sky and hills behind them, shadows and particles, then the HUD. It only reads the scene. Call <see cref="Draw"/> between raylib's
 /// BeginDrawing and EndDrawing.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
@@ -77,10 +77,14 @@ public sealed class SceneRenderer : IDisposable
         view.Begin();
         material.Apply(look);
         material.SetView(view.Position);
-        backdrop.Draw(look, view.Position);
-        ground.Draw(material, look, view.Position);
-        DrawStatics(view);
+        // Solid things nearest first and unblended, so that a software GL's depth test skips shading
+        // what they hide; then the backdrop, which fills only what is left.
+        Rlgl.DisableColorBlend();
         movers.Draw(List.Movers, material.Instanced, carScale);
+        DrawStatics(view);
+        ground.Draw(material, look, view.Position);
+        Rlgl.EnableColorBlend();
+        backdrop.Draw(look, view.Position);
         shadows.Draw(List.Movers, material.For(ShadeMode.Baked), carScale);
         if (effects is not null)
             particles.Draw(effects.Particles.Live, view, material.For(ShadeMode.Baked));

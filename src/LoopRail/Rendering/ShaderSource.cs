@@ -173,4 +173,32 @@ public static class ShaderSource
             #endif
         }
         """;
+
+    /// <summary>
+    /// The backdrop's vertex stage: its colours are baked, and it lands at the back of the depth range,
+    /// so it can be drawn after the world and fill only what the world left empty.
+    /// </summary>
+    public const string BackdropVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 tint;
+        void main()
+        {
+            tint = vertexColor;
+            vec4 p = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = p.xyww;
+        }
+        """;
+
+    public const string BackdropFragment = """
+        #version 330
+        in vec4 tint;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = tint;
+        }
+        """;
 }
