@@ -37,7 +37,10 @@ public sealed unsafe class LitMaterial : IDisposable
         plain = materials[0].Maps[(int)MaterialMapIndex.Albedo].Texture;
         grass = GrassNoise.Load();
         // Only the ground samples the grass; everything else keeps raylib's white texel bound.
-        materials[(int)ShadeMode.Grass].Maps[(int)MaterialMapIndex.Albedo].Texture = grass;
+        Material lawn = materials[(int)ShadeMode.Grass];
+        lawn.Maps[(int)MaterialMapIndex.Albedo].Texture = grass;
+        Raylib.SetShaderValue(lawn.Shader, Raylib.GetShaderLocation(lawn.Shader, "grassScale"), GrassNoise.Scale, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(lawn.Shader, Raylib.GetShaderLocation(lawn.Shader, "grassFine"), GrassNoise.FineGain, ShaderUniformDataType.Float);
 
         Shader fades = Scenery.Shader;
         fadeIdsLocation = Raylib.GetShaderLocation(fades, "fadeIds");

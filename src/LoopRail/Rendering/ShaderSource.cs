@@ -31,6 +31,15 @@ public static class ShaderSource
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        #ifndef MODE
+        #define MODE 0
+        #endif
+        #if MODE == 1
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 skyAmbient;
+        uniform float grassScale;
+        #endif
         out vec3 worldPosition;
         out vec3 worldNormal;
         out vec4 tint;
@@ -45,6 +54,12 @@ public static class ShaderSource
             worldPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             worldNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             tint = vertexColor;
+            #if MODE == 1
+            // The ground is flat, so its light is the same everywhere: worked out per corner, not per pixel.
+            // Real lawns are less green than paint: a touch of grey keeps the grass from glowing.
+            vec3 c = mix(vec3(dot(vertexColor.rgb, vec3(0.3, 0.59, 0.11))), vertexColor.rgb, 0.82);
+            tint.rgb = c * (skyAmbient + sunColor * max(sunDirection.y, 0.0)) * grassScale;
+            #endif
             #ifdef FADING
             fade = 0.0;
             if (vertexTexCoord.x > 0.5)
@@ -116,26 +131,11 @@ public static class ShaderSource
         #ifndef MODE
         #define MODE 0
         #endif
+        #if MODE == 1
+        uniform float grassFine;
+        #endif
         #ifdef FADING
         const float dither[16] = float[16](0.0, 8.0, 2.0, 10.0, 12.0, 4.0, 14.0, 6.0, 3.0, 11.0, 1.0, 9.0, 15.0, 7.0, 13.0, 5.0);
-        #endif
-
-        // Grass: broad patches, tufts and a fine grain from three channels of one tiling noise in two
-        // fetches; mipmaps turn the far grain into an even tone instead of shimmer.
-        #if MODE == 1
-        vec3 grass(vec3 base, vec2 p)
-        {
-            float broad = texture(texture0, p / 29.0).r;
-            // Tufts and grain come from one fetch: two channels at scales four apart.
-            vec2 fine = texture(texture0, p / 4.4 + vec2(0.31, 0.17)).gb;
-            float v = broad * 0.42 + fine.x * 0.34 + fine.y * 0.24;
-            vec3 c = base * mix(0.74, 1.1, v);
-            // Real lawns are less green than paint: a touch of grey keeps the grass from glowing.
-            c = mix(vec3(dot(c, vec3(0.3, 0.59, 0.11))), c, 0.82);
-            // Sunny, drier patches go yellow; the lushest go a deeper, bluer green.
-            c = mix(c, c * vec3(1.14, 1.06, 0.7), smoothstep(0.55, 0.85, broad) * 0.6);
-            return mix(c, c * vec3(0.86, 0.98, 1.08), smoothstep(0.45, 0.15, broad) * 0.5);
-        }
         #endif
 
         void main()
@@ -150,25 +150,25 @@ public static class ShaderSource
             #endif
             vec3 base = tint.rgb * colDiffuse.rgb;
             vec3 toEye = viewPosition - worldPosition;
-            float distance = length(toEye);
-            float f = distance * fogDensity;
-            float haze = 1.0 - exp(-f * f);
+            float haze = 1.0 - exp(-dot(toEye, toEye) * fogDensity * fogDensity);
             #if MODE == 2
             finalColor = vec4(mix(base, fogColor, haze), tint.a * colDiffuse.a);
+            #elif MODE == 1
+            // Grass: the broad patches' colour and the tufts and grain from one tiling texture, at two
+            // scales; mipmaps turn the far grain into an even tone instead of shimmer. The light came
+            // with the vertex colour.
+            vec3 broad = texture(texture0, worldPosition.xz / 29.0).rgb;
+            float fine = texture(texture0, worldPosition.xz / 4.4 + vec2(0.31, 0.17)).a;
+            vec3 lit = base * broad * (1.0 + grassFine * fine);
+            finalColor = vec4(mix(lit, fogColor, haze), tint.a * colDiffuse.a);
             #else
-            #if MODE == 1
-            base = grass(base, worldPosition.xz);
-            #endif
-
             vec3 n = normalize(worldNormal);
-            vec3 eye = toEye / max(distance, 0.0001);
+            vec3 eye = normalize(toEye);
             float sun = max(dot(n, sunDirection), 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             vec3 lit = base * (ambient + sunColor * sun);
-            // A soft highlight reads as glossy toy plastic without a texture; grass is matte.
-            #if MODE == 0
+            // A soft highlight reads as glossy toy plastic without a texture.
             lit += sunColor * (pow(max(dot(n, normalize(sunDirection + eye)), 0.0), 24.0) * 0.22);
-            #endif
             finalColor = vec4(mix(lit, fogColor, haze), tint.a * colDiffuse.a);
             #endif
         }
