@@ -80,7 +80,7 @@ public sealed class SceneRenderer : IDisposable
         // Solid things nearest first and unblended, so that a software GL's depth test skips shading
         // what they hide; then the backdrop, which fills only what is left.
         Rlgl.DisableColorBlend();
-        movers.Draw(List.Movers, material.Instanced, carScale);
+        movers.Draw(List.Movers, material.Instanced, carScale, view);
         DrawStatics(view);
         ground.Draw(material, look, view.Position);
         Rlgl.EnableColorBlend();
