@@ -105,6 +105,7 @@ public sealed class SceneRenderer : IDisposable
     {
         UpdateFades(view);
         IReadOnlyList<BoundedMesh> meshes = statics.Meshes;
+        float farFrom = TrackGeometry.FarFrom(view.TanHalfY, Raylib.GetRenderHeight());
         for (int pass = 0; pass < 2; pass++)
         {
             bool scenery = pass == 1;
@@ -120,7 +121,7 @@ public sealed class SceneRenderer : IDisposable
             {
                 BoundedMesh m = meshes[i];
                 if (m.Scenery == scenery && m.InReach(view.Position) && view.Sees(m.Center, m.Radius))
-                    Raylib.DrawMesh(m.Mesh, shading, Matrix4x4.Identity);
+                    Raylib.DrawMesh(m.For(view.Position, farFrom), shading, Matrix4x4.Identity);
             }
         }
     }
