@@ -66,7 +66,8 @@ public static class TrackGeometry
                 SleeperAt(mesh, frames[i], toWorld, w, sides: true);
                 SleeperAt(far, frames[i], toWorld, w, sides: false);
             }
-            for (int i = start + PillarEvery / 2; i < end; i += PillarEvery)
+            // Pillars keep their spacing across the ends of sections.
+            for (int i = start + ((PillarEvery / 2 - start) % PillarEvery + PillarEvery) % PillarEvery; i < end; i += PillarEvery)
             {
                 PillarAt(mesh, frames[i], toWorld, w, pillarColor);
                 PillarAt(far, frames[i], toWorld, w, pillarColor);
