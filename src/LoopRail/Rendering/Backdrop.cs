@@ -24,9 +24,9 @@ public sealed class Backdrop : IDisposable
     private Mesh backdrop;
     private bool built;
 
-    // Everything here keeps its distance from the eye, so its haze is baked in too, and raylib's own
-    // shader, which only passes the vertex colour on, draws it: the sky fills much of the screen, and a
-    // cheap fill there is frame rate won.
+    // Everything here keeps its distance from the eye, so its haze is baked in too, and a shader that
+    // only passes the vertex colour on draws it: the sky fills much of the screen, and a cheap fill
+    // there is frame rate won.
     private Material plain;
     private bool hasMaterial;
 
@@ -37,10 +37,13 @@ public sealed class Backdrop : IDisposable
         if (!hasMaterial)
         {
             plain = Raylib.LoadMaterialDefault();
+            plain.Shader = Raylib.LoadShaderFromMemory(ShaderSource.BackdropVertex, ShaderSource.BackdropFragment);
             hasMaterial = true;
         }
-        // Behind everything: drawn without depth, so the world draws over it in any order. At this
-        // distance a rise of the eye makes no difference, so it follows the eye across the ground only.
+        // Behind everything, and drawn after the world: its depth is the far end of the range, so it
+        // fills only the pixels nothing else covered, and writes no depth, so its parts lie over one
+        // another in the order they were built. At this distance a rise of the eye makes no
+        // difference, so it follows the eye across the ground only.
         Rlgl.DisableDepthMask();
         Raylib.DrawMesh(backdrop, plain, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(eye.X, 0, eye.Z)));
         Rlgl.EnableDepthMask();
@@ -200,7 +203,7 @@ public sealed class Backdrop : IDisposable
     public void Dispose()
     {
         Unload();
-        // raylib leaves its default shader and texture alone and frees only the material's maps.
+        // raylib frees the material's own shader and maps, and leaves its default texture alone.
         if (hasMaterial)
             Raylib.UnloadMaterial(plain);
         hasMaterial = false;

@@ -22,11 +22,9 @@ public sealed class GroundDrawer : IDisposable
     {
         if (!built || builtColour != s.Ground)
             Build(s.Ground);
-        material.SetMode(ShadeMode.Grass);
         // raylib reads matrices column by column; System.Numerics writes them row by row.
         var move = Matrix4x4.Transpose(Matrix4x4.CreateTranslation(float.Round(eye.X), SceneRenderer.GroundLevel, float.Round(eye.Z)));
-        Raylib.DrawMesh(mesh, material.Material, move);
-        material.SetMode(ShadeMode.Lit);
+        Raylib.DrawMesh(mesh, material.For(ShadeMode.Grass), move);
     }
 
     private void Build(uint colour)

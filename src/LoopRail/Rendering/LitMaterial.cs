@@ -5,76 +5,79 @@ using Raylib_cs;
 namespace LoopRail.Rendering;
 
 /// <summary>
-/// The material every world mesh is drawn with: the world's shader, its light and haze taken from the
-/// scene's <see cref="Surroundings"/>, the shading mode of the next draw, the pieces being faded, and
-/// the grass texture that the ground's mode samples. <see cref="Instanced"/> is its twin for models
-/// drawn many times in one call, lit the same way.
+/// The materials every world mesh is drawn with, one program per way of shading (<see cref="ShadeMode"/>),
+/// one more for scenery that may be thinned out, and <see cref="Instanced"/> for models drawn many times
+/// in one call: all lit by the same sun and hazed alike, from the scene's <see cref="Surroundings"/>.
 /// </summary>
 public sealed unsafe class LitMaterial : IDisposable
 {
     // exp²-haze hides 1 − e^(−1.1) ≈ two thirds at the surroundings' fog distance.
     public const float HazeAtFogDistance = 1.048f;
 
-    private readonly int viewLocation;
-    private readonly int modeLocation;
-    private readonly int fogDensityLocation;
+    private readonly Material[] materials;
+    private readonly int[] viewLocations;
     private readonly int fadeIdsLocation;
     private readonly int fadeLevelsLocation;
     private readonly int fadeCountLocation;
-    private readonly int instancedView;
-    private readonly int instancedFog;
     private readonly Texture2D grass;
     private readonly Texture2D plain;
-    private ShadeMode mode = (ShadeMode)(-1);
-    private float fogDensity = -1;
     private Surroundings? applied;
     private bool fading;
 
     public LitMaterial()
     {
-        Shader shader = Raylib.LoadShaderFromMemory(ShaderSource.Vertex, ShaderSource.Fragment);
-        Material material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
-        Material = material;
-        plain = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
-        viewLocation = Raylib.GetShaderLocation(shader, "viewPosition");
-        modeLocation = Raylib.GetShaderLocation(shader, "mode");
-        fogDensityLocation = Raylib.GetShaderLocation(shader, "fogDensity");
-        fadeIdsLocation = Raylib.GetShaderLocation(shader, "fadeIds");
-        fadeLevelsLocation = Raylib.GetShaderLocation(shader, "fadeLevels");
-        fadeCountLocation = Raylib.GetShaderLocation(shader, "fadeCount");
+        materials =
+        [
+            Load(ShaderSource.Vertex, ShaderSource.Fragment, "MODE 0"),
+            Load(ShaderSource.Vertex, ShaderSource.Fragment, "MODE 1"),
+            Load(ShaderSource.Vertex, ShaderSource.Fragment, "MODE 2"),
+            Load(ShaderSource.Vertex, ShaderSource.Fragment, "MODE 0", "FADING"),
+            Load(ShaderSource.InstancedVertex, ShaderSource.Fragment, "MODE 0"),
+        ];
+        plain = materials[0].Maps[(int)MaterialMapIndex.Albedo].Texture;
         grass = GrassNoise.Load();
+        // Only the ground samples the grass; everything else keeps raylib's white texel bound.
+        Material lawn = materials[(int)ShadeMode.Grass];
+        lawn.Maps[(int)MaterialMapIndex.Albedo].Texture = grass;
+        Raylib.SetShaderValue(lawn.Shader, Raylib.GetShaderLocation(lawn.Shader, "grassScale"), GrassNoise.Scale, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(lawn.Shader, Raylib.GetShaderLocation(lawn.Shader, "grassFine"), GrassNoise.FineGain, ShaderUniformDataType.Float);
 
-        Shader copies = Raylib.LoadShaderFromMemory(ShaderSource.InstancedVertex, ShaderSource.Fragment);
+        Shader fades = Scenery.Shader;
+        fadeIdsLocation = Raylib.GetShaderLocation(fades, "fadeIds");
+        fadeLevelsLocation = Raylib.GetShaderLocation(fades, "fadeLevels");
+        fadeCountLocation = Raylib.GetShaderLocation(fades, "fadeCount");
+
+        Shader copies = Instanced.Shader;
         // raylib hands the per-copy matrices to the attribute that this location names.
         copies.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(copies, "instanceTransform");
-        Material instanced = Raylib.LoadMaterialDefault();
-        instanced.Shader = copies;
-        Instanced = instanced;
-        Raylib.SetShaderValue(copies, Raylib.GetShaderLocation(copies, "mode"), (int)ShadeMode.Lit, ShaderUniformDataType.Int);
-        instancedView = Raylib.GetShaderLocation(copies, "viewPosition");
-        instancedFog = Raylib.GetShaderLocation(copies, "fogDensity");
         Span<float> scales = stackalloc float[ToyModel.PartCount];
         Span<Vector3> offsets = stackalloc Vector3[ToyModel.PartCount];
         for (int i = 0; i < ToyModel.PartCount; i++)
             (scales[i], offsets[i]) = ToyModel.Tint((ToyModel.Part)i);
         Raylib.SetShaderValueV(copies, Raylib.GetShaderLocation(copies, "partScale"), scales, ShaderUniformDataType.Float, scales.Length);
         Raylib.SetShaderValueV(copies, Raylib.GetShaderLocation(copies, "partOffset"), offsets, ShaderUniformDataType.Vec3, offsets.Length);
+
+        viewLocations = new int[materials.Length];
+        for (int i = 0; i < materials.Length; i++)
+            viewLocations[i] = Raylib.GetShaderLocation(materials[i].Shader, "viewPosition");
         Apply(new Surroundings());
-        SetMode(ShadeMode.Lit);
         fading = true;
         ClearFades();
     }
 
-    public Material Material { get; }
+    /// <summary>The material for meshes shaded one way.</summary>
+    public Material For(ShadeMode mode) => materials[(int)mode];
+
+    /// <summary>Lit, for scenery whose pieces <see cref="SetFades"/> may thin out.</summary>
+    public Material Scenery => materials[3];
 
     /// <summary>For <see cref="Raylib.DrawMeshInstanced(Mesh, Material, Matrix4x4[], int)"/>: each copy's matrix is an attribute.</summary>
-    public Material Instanced { get; }
+    public Material Instanced => materials[4];
 
-    /// <summary>True when the shader compiled; raylib falls back to its default shader otherwise.</summary>
-    public bool IsLit => Material.Shader.Id != Rlgl.GetShaderIdDefault() && Instanced.Shader.Id != Rlgl.GetShaderIdDefault();
+    /// <summary>True when every shader compiled; raylib falls back to its default shader otherwise.</summary>
+    public bool IsLit => materials.All(m => m.Shader.Id != Rlgl.GetShaderIdDefault());
 
-    /// <summary>Density of the haze of the applied surroundings, for draws that reset it.</summary>
+    /// <summary>Density of the haze of the applied surroundings.</summary>
     public float WorldFogDensity { get; private set; }
 
     /// <summary>Takes light and haze from the scene's surroundings; only when they are a different set.</summary>
@@ -95,66 +98,56 @@ public sealed unsafe class LitMaterial : IDisposable
         Set("groundAmbient", (ground * 0.45f + new Vector3(0.1f)) * (1 + 0.3f * low));
         Set("fogColor", Rgba.Unit(s.FogColor));
         WorldFogDensity = HazeAtFogDistance / s.FogDistance;
-        SetFog(WorldFogDensity);
-        Raylib.SetShaderValue(Instanced.Shader, instancedFog, WorldFogDensity, ShaderUniformDataType.Float);
+        foreach (Material m in materials)
+            Raylib.SetShaderValue(m.Shader, Raylib.GetShaderLocation(m.Shader, "fogDensity"), WorldFogDensity, ShaderUniformDataType.Float);
     }
 
     public void SetView(Vector3 eye)
     {
-        Raylib.SetShaderValue(Material.Shader, viewLocation, eye, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Instanced.Shader, instancedView, eye, ShaderUniformDataType.Vec3);
-    }
-
-    public void SetMode(ShadeMode value)
-    {
-        if (value == mode)
-            return;
-        mode = value;
-        Raylib.SetShaderValue(Material.Shader, modeLocation, (int)value, ShaderUniformDataType.Int);
-        // Only the ground samples the grass; everything else keeps raylib's white texel bound.
-        Material.Maps[(int)MaterialMapIndex.Albedo].Texture = value == ShadeMode.Grass ? grass : plain;
-    }
-
-    public void SetFog(float density)
-    {
-        if (density == fogDensity)
-            return;
-        fogDensity = density;
-        Raylib.SetShaderValue(Material.Shader, fogDensityLocation, density, ShaderUniformDataType.Float);
+        for (int i = 0; i < materials.Length; i++)
+            Raylib.SetShaderValue(materials[i].Shader, viewLocations[i], eye, ShaderUniformDataType.Vec3);
     }
 
     /// <summary>The pieces of scenery to thin out: ids as the meshes carry them, and how much (0 to 1).</summary>
     public void SetFades(Span<float> ids, Span<float> levels)
     {
-        Raylib.SetShaderValueV(Material.Shader, fadeIdsLocation, ids, ShaderUniformDataType.Float, ids.Length);
-        Raylib.SetShaderValueV(Material.Shader, fadeLevelsLocation, levels, ShaderUniformDataType.Float, levels.Length);
-        Raylib.SetShaderValue(Material.Shader, fadeCountLocation, ids.Length, ShaderUniformDataType.Int);
+        Shader shader = Scenery.Shader;
+        Raylib.SetShaderValueV(shader, fadeIdsLocation, ids, ShaderUniformDataType.Float, ids.Length);
+        Raylib.SetShaderValueV(shader, fadeLevelsLocation, levels, ShaderUniformDataType.Float, levels.Length);
+        Raylib.SetShaderValue(shader, fadeCountLocation, ids.Length, ShaderUniformDataType.Int);
         fading = true;
     }
 
-    /// <summary>Stops fading, for draws of anything that is not scenery.</summary>
+    /// <summary>Stops fading until the next <see cref="SetFades"/>.</summary>
     public void ClearFades()
     {
         if (!fading)
             return;
         Span<float> none = stackalloc float[ShaderSource.FadeSlots];
-        Raylib.SetShaderValueV(Material.Shader, fadeLevelsLocation, none, ShaderUniformDataType.Float, none.Length);
+        Raylib.SetShaderValueV(Scenery.Shader, fadeLevelsLocation, none, ShaderUniformDataType.Float, none.Length);
         // No fades, no loop: every vertex of the scenery would otherwise walk the list for nothing.
-        Raylib.SetShaderValue(Material.Shader, fadeCountLocation, 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Scenery.Shader, fadeCountLocation, 0, ShaderUniformDataType.Int);
         fading = false;
+    }
+
+    private static Material Load(string vertex, string fragment, params string[] defines)
+    {
+        Material material = Raylib.LoadMaterialDefault();
+        material.Shader = Raylib.LoadShaderFromMemory(ShaderSource.Variant(vertex, defines), ShaderSource.Variant(fragment, defines));
+        return material;
     }
 
     private void Set(string name, Vector3 value)
     {
-        Raylib.SetShaderValue(Material.Shader, Raylib.GetShaderLocation(Material.Shader, name), value, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Instanced.Shader, Raylib.GetShaderLocation(Instanced.Shader, name), value, ShaderUniformDataType.Vec3);
+        foreach (Material m in materials)
+            Raylib.SetShaderValue(m.Shader, Raylib.GetShaderLocation(m.Shader, name), value, ShaderUniformDataType.Vec3);
     }
 
     public void Dispose()
     {
-        Material.Maps[(int)MaterialMapIndex.Albedo].Texture = plain;
+        materials[(int)ShadeMode.Grass].Maps[(int)MaterialMapIndex.Albedo].Texture = plain;
         Raylib.UnloadTexture(grass);
-        Raylib.UnloadMaterial(Material);
-        Raylib.UnloadMaterial(Instanced);
+        foreach (Material m in materials)
+            Raylib.UnloadMaterial(m);
     }
 }

@@ -30,7 +30,8 @@ public sealed class ModelBatch : IDisposable
     }
 
     /// <param name="carScale">How big the car in each train slot is drawn, for new cars popping on.</param>
-    public void Draw(List<Visual> things, Material instanced, Func<int, float> carScale)
+    /// <param name="view">What is out of its view is left out.</param>
+    public void Draw(List<Visual> things, Material instanced, Func<int, float> carScale, in SceneCamera view)
     {
         int cars = 0;
         for (int t = 0; t < things.Count; t++)
@@ -42,8 +43,11 @@ public sealed class ModelBatch : IDisposable
             Color paint = car ? CarPalette.For(cars++, v.Color) : Rgba.From(v.Color);
             if (scale <= 0)
                 continue;
-            Group group = GroupOf(model, instanced);
             Matrix4x4 toWorld = Matrix4x4.CreateScale(v.Size / model.Size * scale) * Matrix4x4.CreateTranslation(v.Center) * RidePose.Of(v.Object);
+            // The model fills its box, whose middle the placement moves to its place in the world.
+            if (!view.Sees(toWorld.Translation, v.Size.Length() * scale / 2))
+                continue;
+            Group group = GroupOf(model, instanced);
             // The column that maps to w is (0, 0, 0, 1) for any placement; the shader reads the paint from it.
             toWorld.M14 = paint.R / 255f;
             toWorld.M24 = paint.G / 255f;

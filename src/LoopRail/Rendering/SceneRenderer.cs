@@ -9,8 +9,8 @@ using Raylib_cs;
 namespace LoopRail.Rendering;
 
 /// <summary>
-/// Draws a frame of the game: sky and hills, ground, the static meshes of the scene, the train and what
-/// rides with it, then the HUD. It only reads the scene. Call <see cref="Draw"/> between raylib's
+/// Draws a frame of the game: the train and what rides with it, the static meshes of the scene, the
+/// ground, sky and hills behind them, shadows and particles, then the HUD. It only reads the scene. Call <see cref="Draw"/> between raylib's
 /// BeginDrawing and EndDrawing.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
@@ -77,16 +77,17 @@ public sealed class SceneRenderer : IDisposable
         view.Begin();
         material.Apply(look);
         material.SetView(view.Position);
-        backdrop.Draw(look, view.Position);
-        ground.Draw(material, look, view.Position);
+        // Solid things nearest first and unblended, so that a software GL's depth test skips shading
+        // what they hide; then the backdrop, which fills only what is left.
+        Rlgl.DisableColorBlend();
+        movers.Draw(List.Movers, material.Instanced, carScale, view);
         DrawStatics(view);
-        material.SetMode(ShadeMode.Lit);
-        movers.Draw(List.Movers, material.Instanced, carScale);
-        material.SetMode(ShadeMode.Baked);
-        shadows.Draw(List.Movers, material.Material, carScale);
+        ground.Draw(material, look, view.Position);
+        Rlgl.EnableColorBlend();
+        backdrop.Draw(look, view.Position);
+        shadows.Draw(List.Movers, material.For(ShadeMode.Baked), carScale);
         if (effects is not null)
-            particles.Draw(effects.Particles.Live, view, material.Material);
-        material.SetMode(ShadeMode.Lit);
+            particles.Draw(effects.Particles.Live, view, material.For(ShadeMode.Baked));
         SceneCamera.End();
 
         if (effects is not null)
@@ -104,19 +105,24 @@ public sealed class SceneRenderer : IDisposable
     {
         UpdateFades(view);
         IReadOnlyList<BoundedMesh> meshes = statics.Meshes;
+        float farFrom = TrackGeometry.FarFrom(view.TanHalfY, Raylib.GetRenderHeight());
         for (int pass = 0; pass < 2; pass++)
         {
             bool scenery = pass == 1;
-            if (scenery && fades.Any)
-                material.SetFades(fades.Ids, fades.Levels);
+            if (scenery)
+            {
+                if (fades.Any)
+                    material.SetFades(fades.Ids, fades.Levels);
+                else
+                    material.ClearFades();
+            }
+            Material shading = scenery ? material.Scenery : material.For(ShadeMode.Lit);
             for (int i = 0; i < meshes.Count; i++)
             {
                 BoundedMesh m = meshes[i];
                 if (m.Scenery == scenery && m.InReach(view.Position) && view.Sees(m.Center, m.Radius))
-                    Raylib.DrawMesh(m.Mesh, material.Material, Matrix4x4.Identity);
+                    Raylib.DrawMesh(m.For(view.Position, farFrom), shading, Matrix4x4.Identity);
             }
-            if (scenery)
-                material.ClearFades();
         }
     }
 

@@ -6,11 +6,21 @@ namespace LoopRail.Rendering;
 /// baked (sky, hills, clouds, particles). Distance haze on all three. Scenery between the camera and the
 /// train is thinned by an ordered dither: a vertex's first texture coordinate names its piece, and the
 /// pieces being faded come in as a short list of ids and amounts.
+/// Each way is its own program, compiled from these sources with <see cref="Variant"/>: a software
+/// rasterizer runs both sides of a branch for every pixel, and a shader that may discard loses the
+/// depth test before shading, so one program that does everything pays for all of it everywhere.
 /// </summary>
 public static class ShaderSource
 {
     /// <summary>How many pieces of scenery can be faded at once.</summary>
     public const int FadeSlots = 8;
+
+    /// <summary>The source with <c>#define</c> lines put in after its version line.</summary>
+    public static string Variant(string source, params string[] defines)
+    {
+        int line = source.IndexOf('\n') + 1;
+        return string.Concat(source.AsSpan(0, line), string.Concat(defines.Select(d => $"#define {d}\n")), source.AsSpan(line));
+    }
 
     public const string Vertex = """
         #version 330
@@ -21,18 +31,36 @@ public static class ShaderSource
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform float fadeIds[8];
-        uniform float fadeLevels[8];
-        uniform int fadeCount;
+        #ifndef MODE
+        #define MODE 0
+        #endif
+        #if MODE == 1
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 skyAmbient;
+        uniform float grassScale;
+        #endif
         out vec3 worldPosition;
         out vec3 worldNormal;
         out vec4 tint;
+        #ifdef FADING
+        uniform float fadeIds[8];
+        uniform float fadeLevels[8];
+        uniform int fadeCount;
         out float fade;
+        #endif
         void main()
         {
             worldPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             worldNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             tint = vertexColor;
+            #if MODE == 1
+            // The ground is flat, so its light is the same everywhere: worked out per corner, not per pixel.
+            // Real lawns are less green than paint: a touch of grey keeps the grass from glowing.
+            vec3 c = mix(vec3(dot(vertexColor.rgb, vec3(0.3, 0.59, 0.11))), vertexColor.rgb, 0.82);
+            tint.rgb = c * (skyAmbient + sunColor * max(sunDirection.y, 0.0)) * grassScale;
+            #endif
+            #ifdef FADING
             fade = 0.0;
             if (vertexTexCoord.x > 0.5)
             {
@@ -42,6 +70,7 @@ public static class ShaderSource
                         fade = fadeLevels[i];
                 }
             }
+            #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -64,7 +93,6 @@ public static class ShaderSource
         out vec3 worldPosition;
         out vec3 worldNormal;
         out vec4 tint;
-        out float fade;
         void main()
         {
             mat4 place = instanceTransform;
@@ -77,7 +105,6 @@ public static class ShaderSource
             worldNormal = mat3(place) * vertexNormal;
             int part = clamp(int(vertexColor.r * 255.0 + 0.5), 0, 7);
             tint = vec4(paint * partScale[part] + partOffset[part], 1.0);
-            fade = 0.0;
             gl_Position = mvp * world;
         }
         """;
@@ -87,10 +114,11 @@ public static class ShaderSource
         in vec3 worldPosition;
         in vec3 worldNormal;
         in vec4 tint;
+        #ifdef FADING
         in float fade;
+        #endif
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform int mode;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 skyAmbient;
@@ -100,54 +128,77 @@ public static class ShaderSource
         uniform float fogDensity;
         out vec4 finalColor;
 
+        #ifndef MODE
+        #define MODE 0
+        #endif
+        #if MODE == 1
+        uniform float grassFine;
+        #endif
+        #ifdef FADING
         const float dither[16] = float[16](0.0, 8.0, 2.0, 10.0, 12.0, 4.0, 14.0, 6.0, 3.0, 11.0, 1.0, 9.0, 15.0, 7.0, 13.0, 5.0);
-
-        // Grass: broad patches, tufts and a fine grain from three channels of one tiling noise in two
-        // fetches; mipmaps turn the far grain into an even tone instead of shimmer.
-        vec3 grass(vec3 base, vec2 p)
-        {
-            float broad = texture(texture0, p / 29.0).r;
-            // Tufts and grain come from one fetch: two channels at scales four apart.
-            vec2 fine = texture(texture0, p / 4.4 + vec2(0.31, 0.17)).gb;
-            float v = broad * 0.42 + fine.x * 0.34 + fine.y * 0.24;
-            vec3 c = base * mix(0.74, 1.1, v);
-            // Real lawns are less green than paint: a touch of grey keeps the grass from glowing.
-            c = mix(vec3(dot(c, vec3(0.3, 0.59, 0.11))), c, 0.82);
-            // Sunny, drier patches go yellow; the lushest go a deeper, bluer green.
-            c = mix(c, c * vec3(1.14, 1.06, 0.7), smoothstep(0.55, 0.85, broad) * 0.6);
-            return mix(c, c * vec3(0.86, 0.98, 1.08), smoothstep(0.45, 0.15, broad) * 0.5);
-        }
+        #endif
 
         void main()
         {
+            #ifdef FADING
             if (fade > 0.0)
             {
                 ivec2 cell = ivec2(mod(gl_FragCoord.xy, 4.0));
                 if ((dither[cell.x + cell.y * 4] + 0.5) / 16.0 < fade)
                     discard;
             }
+            #endif
             vec3 base = tint.rgb * colDiffuse.rgb;
             vec3 toEye = viewPosition - worldPosition;
-            float distance = length(toEye);
-            float f = distance * fogDensity;
-            float haze = 1.0 - exp(-f * f);
-            if (mode == 2)
-            {
-                finalColor = vec4(mix(base, fogColor, haze), tint.a * colDiffuse.a);
-                return;
-            }
-            if (mode == 1)
-                base = grass(base, worldPosition.xz);
-
+            float haze = 1.0 - exp(-dot(toEye, toEye) * fogDensity * fogDensity);
+            #if MODE == 2
+            finalColor = vec4(mix(base, fogColor, haze), tint.a * colDiffuse.a);
+            #elif MODE == 1
+            // Grass: the broad patches' colour and the tufts and grain from one tiling texture, at two
+            // scales; mipmaps turn the far grain into an even tone instead of shimmer. The light came
+            // with the vertex colour.
+            vec3 broad = texture(texture0, worldPosition.xz / 29.0).rgb;
+            float fine = texture(texture0, worldPosition.xz / 4.4 + vec2(0.31, 0.17)).a;
+            vec3 lit = base * broad * (1.0 + grassFine * fine);
+            finalColor = vec4(mix(lit, fogColor, haze), tint.a * colDiffuse.a);
+            #else
             vec3 n = normalize(worldNormal);
-            vec3 eye = toEye / max(distance, 0.0001);
+            vec3 eye = normalize(toEye);
             float sun = max(dot(n, sunDirection), 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             vec3 lit = base * (ambient + sunColor * sun);
-            // A soft highlight reads as glossy toy plastic without a texture; grass is matte.
-            if (mode == 0)
-                lit += sunColor * (pow(max(dot(n, normalize(sunDirection + eye)), 0.0), 24.0) * 0.22);
+            // A soft highlight reads as glossy toy plastic without a texture.
+            lit += sunColor * (pow(max(dot(n, normalize(sunDirection + eye)), 0.0), 24.0) * 0.22);
             finalColor = vec4(mix(lit, fogColor, haze), tint.a * colDiffuse.a);
+            #endif
+        }
+        """;
+
+    /// <summary>
+    /// The backdrop's vertex stage: its colours are baked, and it lands at the back of the depth range,
+    /// so it can be drawn after the world and fill only what the world left empty.
+    /// </summary>
+    public const string BackdropVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 tint;
+        void main()
+        {
+            tint = vertexColor;
+            vec4 p = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = p.xyww;
+        }
+        """;
+
+    public const string BackdropFragment = """
+        #version 330
+        in vec4 tint;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = tint;
         }
         """;
 }

@@ -61,8 +61,10 @@ public sealed class StaticScene : IDisposable
             if (v.Kind == "track" && v.Object.Get<TrackShape>() is { } shape)
                 tracks.Add((shape, v.Object.LocalToWorld));
         }
+        var rails = new MeshBuilder();
+        var farRails = new MeshBuilder();
         foreach ((TrackShape shape, Matrix4x4 toWorld) in tracks)
-            TrackGeometry.Add(builder, shape, toWorld, Rgba.From(shape.Object.Get<Visual>()!.Color));
+            TrackGeometry.Add(rails, farRails, shape, toWorld, Rgba.From(shape.Object.Get<Visual>()!.Color));
         foreach (Visual v in statics)
         {
             switch (v.Kind)
@@ -77,7 +79,8 @@ public sealed class StaticScene : IDisposable
                     break;
             }
         }
-        meshes = builder.Upload();
+        meshes = Paired(rails.Upload(), farRails.Upload());
+        meshes.AddRange(builder.Upload());
         var strewn = new MeshBuilder();
         GroundScatter.Add(strewn, surroundings, tracks, scenery);
         foreach (BoundedMesh m in strewn.Upload())
@@ -104,6 +107,16 @@ public sealed class StaticScene : IDisposable
             meshes.Add(m with { Scenery = true });
     }
 
+    /// <summary>Each near mesh with the far one built beside it; both builders were split alike.</summary>
+    private static List<BoundedMesh> Paired(List<BoundedMesh> near, List<BoundedMesh> far)
+    {
+        if (near.Count != far.Count)
+            throw new InvalidOperationException("the near and far track meshes differ in number");
+        for (int i = 0; i < near.Count; i++)
+            near[i] = near[i] with { Far = far[i].Mesh };
+        return near;
+    }
+
     private static int Block(Visual v)
     {
         Vector3 at = v.Object.Position;
@@ -116,7 +129,11 @@ public sealed class StaticScene : IDisposable
     private void Unload()
     {
         foreach (BoundedMesh m in meshes)
+        {
             Raylib.UnloadMesh(m.Mesh);
+            if (m.HasFar)
+                Raylib.UnloadMesh(m.Far);
+        }
         meshes = [];
     }
 

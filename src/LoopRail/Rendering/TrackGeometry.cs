@@ -26,17 +26,26 @@ public static class TrackGeometry
     // Frames come every 0.25 m: a sleeper every second frame, a pillar about every 4 m.
     private const int SleeperEvery = 2;
     private const int PillarEvery = 16;
-    // A section of 50 m is one mesh chunk: each draw call costs about as much as a few thousand
-    // triangles in a software renderer, so chunks are few and large, yet a long level still skips its far end.
-    private const int SectionFrames = 200;
-    // Rails keep a frame once the direction has turned by about 3 degrees, and at least every 4 m.
+    // A section of 25 m is one mesh chunk: short enough that what is out of view is skipped and what is
+    // far away takes its far look early, long enough that the draw calls stay few.
+    private const int SectionFrames = 100;
+    // Rails keep a frame once the direction has turned by about 3 degrees, and at least every 4 m;
+    // far away, where a rail is a pixel wide, about 7 degrees makes the same curve.
     private const float BendCosine = 0.9986f;
+    private const float FarBendCosine = 0.9925f;
     private const int MaxStraightFrames = 16;
 
     private static readonly Color Rail = Rgba.Rgb(214, 220, 229, 255);
     private static readonly Color Sleeper = Rgba.Rgb(233, 194, 143, 255);
 
-    public static void Add(MeshBuilder mesh, TrackShape shape, in Matrix4x4 toWorld, Color pillarColor)
+    /// <summary>
+    /// Adds the track section by section, each section a chunk of its own in both builders: in
+    /// <paramref name="mesh"/> as it looks near, in <paramref name="far"/> as it looks from where a rail is
+    /// about a pixel wide (<see cref="FarFrom"/>): sleepers without their sides, which are thinner than a
+    /// pixel there, and rails with fewer frames round bends. The rails keep all four sides, since the
+    /// inside of a loop shows their undersides.
+    /// </summary>
+    public static void Add(MeshBuilder mesh, MeshBuilder far, TrackShape shape, in Matrix4x4 toWorld, Color pillarColor)
     {
         IReadOnlyList<RibbonFrame> frames = shape.Frames.Frames;
         float w = shape.Width;
@@ -45,22 +54,40 @@ public static class TrackGeometry
         {
             int end = Math.Min(start + SectionFrames, frames.Count - 1);
             mesh.Split();
-            KeepFrames(frames, start, end, kept);
+            far.Split();
+            KeepFrames(frames, start, end, kept, BendCosine);
             Rails(mesh, frames, kept, toWorld, -RailOffset * w);
             Rails(mesh, frames, kept, toWorld, RailOffset * w);
+            KeepFrames(frames, start, end, kept, FarBendCosine);
+            Rails(far, frames, kept, toWorld, -RailOffset * w);
+            Rails(far, frames, kept, toWorld, RailOffset * w);
             for (int i = start; i < end; i += SleeperEvery)
-                SleeperAt(mesh, frames[i], toWorld, w);
-            for (int i = start + PillarEvery / 2; i < end; i += PillarEvery)
+            {
+                SleeperAt(mesh, frames[i], toWorld, w, sides: true);
+                SleeperAt(far, frames[i], toWorld, w, sides: false);
+            }
+            // Pillars keep their spacing across the ends of sections.
+            for (int i = start + ((PillarEvery / 2 - start) % PillarEvery + PillarEvery) % PillarEvery; i < end; i += PillarEvery)
+            {
                 PillarAt(mesh, frames[i], toWorld, w, pillarColor);
+                PillarAt(far, frames[i], toWorld, w, pillarColor);
+            }
         }
         mesh.Split();
+        far.Split();
     }
+
+    /// <summary>
+    /// How far from the eye the far look of a section takes over: where a rail is about a pixel wide in
+    /// a picture <paramref name="height"/> pixels tall whose half-height spans <paramref name="tanHalfY"/>.
+    /// </summary>
+    public static float FarFrom(float tanHalfY, int height) => RailHalfWidth * 2 * height / (2 * float.Max(tanHalfY, 0.01f));
 
     /// <summary>
     /// The frames of a section that the rails need: where the track bends or twists, every frame; on
     /// straights, one every few metres, since a straight rail looks the same with two rings as with twenty.
     /// </summary>
-    private static void KeepFrames(IReadOnlyList<RibbonFrame> frames, int start, int end, List<int> kept)
+    private static void KeepFrames(IReadOnlyList<RibbonFrame> frames, int start, int end, List<int> kept, float bendCosine)
     {
         kept.Clear();
         kept.Add(start);
@@ -68,7 +95,7 @@ public static class TrackGeometry
         {
             RibbonFrame last = frames[kept[^1]];
             RibbonFrame next = frames[i + 1];
-            bool turns = Vector3.Dot(last.Forward, next.Forward) < BendCosine || Vector3.Dot(last.Up, next.Up) < BendCosine;
+            bool turns = Vector3.Dot(last.Forward, next.Forward) < bendCosine || Vector3.Dot(last.Up, next.Up) < bendCosine;
             if (turns || i - kept[^1] >= MaxStraightFrames)
                 kept.Add(i);
         }
@@ -98,7 +125,7 @@ public static class TrackGeometry
         }
     }
 
-    private static void SleeperAt(MeshBuilder mesh, in RibbonFrame f, in Matrix4x4 toWorld, float w)
+    private static void SleeperAt(MeshBuilder mesh, in RibbonFrame f, in Matrix4x4 toWorld, float w, bool sides)
     {
         Matrix4x4 frame = FrameMatrix(f) * toWorld;
         // Top and long sides only: the ends are a few millimetres wide and the underside faces the
@@ -107,6 +134,8 @@ public static class TrackGeometry
         Vector3 P(float px, float py, float pz) => Vector3.Transform(new Vector3(px, py, pz), frame);
         Vector3 inside = P(0, (y0 + y1) / 2, 0);
         mesh.Face(P(-x, y1, -z), P(x, y1, -z), P(x, y1, z), P(-x, y1, z), inside, Sleeper);
+        if (!sides)
+            return;
         mesh.Face(P(-x, y0, -z), P(x, y0, -z), P(x, y1, -z), P(-x, y1, -z), inside, Rgba.Darken(Sleeper, 0.1f));
         mesh.Face(P(-x, y0, z), P(x, y0, z), P(x, y1, z), P(-x, y1, z), inside, Rgba.Darken(Sleeper, 0.1f));
     }
