@@ -19,13 +19,16 @@ public class ShippedLevelTests
     {
         using var dir = new TempDirectory();
 
-        SimResult result = SimRunner.Run(new SimOptions(level, InputScript.Parse("auto"), 60, dir.Path));
+        var options = new SimOptions(level, InputScript.Parse("auto"), 60, dir.Path);
+
+        SimResult result = SimRunner.Run(options);
 
         Assert.Equal("won", result.Outcome);
         Assert.Equal(level, result.LevelReached);
         Assert.True(result.Cars > 1, $"the bot added no car on level {level}");
         // A steady ride allocates nothing; the moments that do (a car spawned, the finish) are not per frame.
-        Assert.Equal(0, result.AllocatedBytesPerFrame);
+        // Measured on a second run, once the test host's JIT has compiled every path of the ride.
+        Assert.Equal(0, SimRunner.Run(options).AllocatedBytesPerFrame);
     }
 
     [Theory]

@@ -27,7 +27,8 @@ public class PauseWindowTests(ITestOutputHelper output)
 
         using (var game = LiveWindow.Open("--level", "1", "--input", "hold", "--ad-fill", "0", "--data-dir", data))
         {
-            Thread.Sleep(1000);
+            game.WaitFor("AdManager Called");
+            Thread.Sleep(500);
             game.Press("Escape");
             double pausedAt = Time(game.WaitFor(Paused), "Menu");
             Assert.True(pausedAt > 0.2, $"paused at {pausedAt} s: the game never ran");
@@ -65,7 +66,10 @@ public class PauseWindowTests(ITestOutputHelper output)
 
         using (var game = LiveWindow.Open("--level", "1", "--ad-fill", "0", "--data-dir", data))
         {
-            Thread.Sleep(500);
+            // The manager starts on the first frame: from then on the window reads its keys.
+            game.WaitFor("AdManager Called");
+            game.Focus();
+            Thread.Sleep(300);
             game.Press("m");
             game.WaitFor("audio: sound on");
             game.Press("Escape");
