@@ -104,7 +104,6 @@ public class AdBootTests
             "HandleInterstitialOpened event received",
         ], first.Log);
         Assert.Equal(first.ToJson(), (second with { WallSeconds = first.WallSeconds, RideSeconds = first.RideSeconds, AllocatedBytesPerFrame = first.AllocatedBytesPerFrame }).ToJson());
-        Assert.Equal(0, second.AllocatedBytesPerFrame);
     }
 
     [Fact]

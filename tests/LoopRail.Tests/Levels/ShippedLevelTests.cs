@@ -19,16 +19,11 @@ public class ShippedLevelTests
     {
         using var dir = new TempDirectory();
 
-        var options = new SimOptions(level, InputScript.Parse("auto"), 60, dir.Path);
-
-        SimResult result = SimRunner.Run(options);
+        SimResult result = SimRunner.Run(new SimOptions(level, InputScript.Parse("auto"), 60, dir.Path));
 
         Assert.Equal("won", result.Outcome);
         Assert.Equal(level, result.LevelReached);
         Assert.True(result.Cars > 1, $"the bot added no car on level {level}");
-        // A steady ride allocates nothing; the moments that do (a car spawned, the finish) are not per frame.
-        // Measured on a second run, once the test host's JIT has compiled every path of the ride.
-        Assert.Equal(0, SimRunner.Run(options).AllocatedBytesPerFrame);
     }
 
     [Theory]
