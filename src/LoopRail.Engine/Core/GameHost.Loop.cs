@@ -43,18 +43,18 @@ public sealed partial class GameHost
         RunFixedSteps(dt);
 
         Input = InputSource.Sample(Time);
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0; i < framers.Count; i++)
         {
-            Component c = components[i];
+            Component c = framers[i];
             if (Ready(c))
                 c.OnFrame();
         }
 
         Routines.ResumeFrameRoutines();
 
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0; i < afterFramers.Count; i++)
         {
-            Component c = components[i];
+            Component c = afterFramers[i];
             if (Ready(c))
                 c.OnAfterFrame();
         }
@@ -84,9 +84,9 @@ public sealed partial class GameHost
     private void FixedStep()
     {
         StepCount++;
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0; i < fixedSteppers.Count; i++)
         {
-            Component c = components[i];
+            Component c = fixedSteppers[i];
             if (Ready(c))
                 c.OnFixedStep();
         }
@@ -117,10 +117,31 @@ public sealed partial class GameHost
 
     private void StartPending()
     {
-        components.AddRange(joined);
+        foreach (Component c in joined)
+        {
+            components.Add(c);
+            unstarted.Add(c);
+            ComponentHooks.Kind hooks = ComponentHooks.Of(c);
+            if ((hooks & ComponentHooks.Kind.FixedStep) != 0)
+                fixedSteppers.Add(c);
+            if ((hooks & ComponentHooks.Kind.Frame) != 0)
+                framers.Add(c);
+            if ((hooks & ComponentHooks.Kind.AfterFrame) != 0)
+                afterFramers.Add(c);
+        }
         joined.Clear();
-        for (int i = 0; i < components.Count; i++)
-            Ready(components[i]);
+
+        // Started ones leave the list; a disabled one waits in it until it is enabled. A start hook that
+        // adds components sends them to the joined list, so this walk never sees its list grow.
+        int kept = 0;
+        for (int i = 0; i < unstarted.Count; i++)
+        {
+            Component c = unstarted[i];
+            Ready(c);
+            if (!c.Started)
+                unstarted[kept++] = c;
+        }
+        unstarted.RemoveRange(kept, unstarted.Count - kept);
     }
 
     /// <summary>
@@ -130,13 +151,13 @@ public sealed partial class GameHost
     /// </summary>
     private static bool Ready(Component c)
     {
+        // Templates never start, so a started component needs only the live test.
+        if (c.Started)
+            return c.IsLive;
         if (!c.IsLive || c.Object.InTemplate)
             return false;
-        if (!c.Started)
-        {
-            c.Started = true;
-            c.OnStart();
-        }
+        c.Started = true;
+        c.OnStart();
         return true;
     }
 }

@@ -21,6 +21,12 @@ public sealed partial class GameHost : IDisposable
     // Components that joined during a frame wait here until the next start point, so that the walks
     // of the frame they joined in never see them.
     private readonly List<Component> joined = new();
+    // The same components, in the same order, kept apart by what they take part in: a frame walks only
+    // those that start, step or update, not every visual and widget of the scene.
+    private readonly List<Component> unstarted = new();
+    private readonly List<Component> fixedSteppers = new();
+    private readonly List<Component> framers = new();
+    private readonly List<Component> afterFramers = new();
     private bool sweepNeeded;
 
     /// <summary>Takes the services a run shares; the host owns <paramref name="ads"/> from now on (a stepped network
@@ -162,9 +168,15 @@ public sealed partial class GameHost : IDisposable
         sweepNeeded = false;
         Release(components);
         Release(joined);
+        unstarted.RemoveAll(IsGone);
+        fixedSteppers.RemoveAll(IsGone);
+        framers.RemoveAll(IsGone);
+        afterFramers.RemoveAll(IsGone);
         roots.RemoveAll(o => o.IsDestroyed);
         Routines.EndOrphans();
     }
+
+    private static bool IsGone(Component c) => c.Object.IsDestroyed;
 
     private void Release(List<Component> list) => list.RemoveAll(c =>
     {
