@@ -68,8 +68,14 @@ public sealed partial class IntStore
             return;
         foreach ((string key, int value) in disk)
         {
-            if (!unsaved.ContainsKey(key))
+            if (!unsaved.TryGetValue(key, out int mine))
                 values[key] = value;
+            else if (raised.Contains(key) && value >= mine)
+            {
+                // Another copy already holds as good a record: nothing of ours is left to save for it.
+                values[key] = value;
+                unsaved.Remove(key);
+            }
         }
     }
 

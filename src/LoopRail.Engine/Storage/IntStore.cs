@@ -29,6 +29,8 @@ public sealed partial class IntStore
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     // Changes made here that are not known to be on disk yet: they win over what the file says.
     private readonly Dictionary<string, int> unsaved = new(StringComparer.Ordinal);
+    // Keys whose stored value only ever grows (records): merged with the file as the larger of the two.
+    private readonly HashSet<string> raised = new(StringComparer.Ordinal);
     private readonly string directory;
     private readonly Action<string> report;
     // Set while writes fail, so a broken disk is reported once rather than on every change.
@@ -77,6 +79,29 @@ public sealed partial class IntStore
             unsaved[key] = value;
             if (SaveProblem is null)
                 Save();
+        }
+    }
+
+    /// <summary>
+    /// Keeps the larger of <paramref name="value"/> and the stored value, compared under the same lock as the
+    /// write, so that of several copies of the game on one folder the best value any of them saw survives.
+    /// Returns true when <paramref name="value"/> beat what was stored (on disk as well as in memory).
+    /// </summary>
+    public bool Raise(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            raised.Add(key);
+            bool beaten = !values.TryGetValue(key, out int held) || value > held;
+            if (beaten)
+            {
+                values[key] = value;
+                unsaved[key] = value;
+            }
+            if (SaveProblem is null && unsaved.Count > 0)
+                Save();
+            return beaten && values[key] == value;
         }
     }
 

@@ -5,4 +5,13 @@ public static class ProgressKeys
 {
     public const string LevelReached = "levelReached";
     public const string BestScore = "bestScore";
+
+    /// <summary>The best score of one level, kept beside the game-wide <see cref="BestScore"/>.</summary>
+    public static string LevelBestScore(int level) => $"level{level}.bestScore";
+
+    /// <summary>The longest train (cars, the lead car included) that finished one level.</summary>
+    public static string LevelBestTrain(int level) => $"level{level}.bestTrain";
+
+    /// <summary>The most stars (0 to 3) earned on one level.</summary>
+    public static string LevelStars(int level) => $"level{level}.stars";
 }

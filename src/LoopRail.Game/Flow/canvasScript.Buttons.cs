@@ -13,8 +13,9 @@ public sealed partial class canvasScript
     public void playerLost(float score)
     {
         int best = Host.Store.Get(ProgressKeys.BestScore);
+        // Raised rather than set: another copy of the game may have stored a better one since this one read it.
         if (score > (float)best)
-            Host.Store.Set(ProgressKeys.BestScore, (int)score);
+            Host.Store.Raise(ProgressKeys.BestScore, (int)score);
     }
 
     /// <summary>Plays this level again from its start.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using LoopRail.Audio;
+using LoopRail.Game.Flow;
 using LoopRail.Game.Sound;
 using Raylib_cs;
 
@@ -8,7 +9,7 @@ namespace LoopRail.Window;
 public sealed partial class GameWindow
 {
     /// <summary>Store key of the player's sound choice: 1 when muted. A setting, kept like the progress.</summary>
-    public const string SoundMutedKey = "soundMuted";
+    public const string SoundMutedKey = SettingKeys.SoundMuted;
 
     private WindowOverlay? overlay;
     private PauseControl? control;

@@ -218,4 +218,20 @@ public class IntStoreTests
         Assert.Equal(50, after.Get("bestScore"));
         Assert.Equal(3, second.Get("levelReached"));
     }
+
+    [Fact]
+    public void ARaisedRecordKeepsTheBestThatAnyCopySaw()
+    {
+        using var dir = new TempDirectory();
+        var first = new IntStore(dir.Path, _ => { });
+        var second = new IntStore(dir.Path, _ => { });
+
+        Assert.True(first.Raise("bestScore", 687));
+        // The second copy read the folder before the first wrote: its lower record must not win.
+        Assert.False(second.Raise("bestScore", 103));
+        Assert.False(first.Raise("bestScore", 500));
+
+        Assert.Equal(687, new IntStore(dir.Path, _ => { }).Get("bestScore"));
+        Assert.Equal(687, second.Get("bestScore"));
+    }
 }
