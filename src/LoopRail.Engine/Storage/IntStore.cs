@@ -52,6 +52,20 @@ public sealed partial class IntStore
             Load();
     }
 
+    /// <summary>
+    /// A store that keeps its values in memory and never touches a disk: for a run the player only watches
+    /// (a replay, a ghost), whose rules must not change the player's progress.
+    /// </summary>
+    public static IntStore InMemory() => new();
+
+    private IntStore()
+    {
+        directory = "";
+        report = _ => { };
+        FilePath = "";
+        SaveProblem = "kept in memory only";
+    }
+
     public string FilePath { get; }
 
     /// <summary>Why changes are not saved this session (reported once when it happened), or null while they are.</summary>

@@ -24,6 +24,7 @@ public sealed partial class RailShapeRBodyPath
 
     public override void OnFixedStep()
     {
+        ApplyHold();
         if (crashed)
             return;
 

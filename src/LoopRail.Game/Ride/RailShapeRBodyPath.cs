@@ -51,6 +51,7 @@ public sealed partial class RailShapeRBodyPath : Component
     internal float airTime;
     internal int pathIndex;
     internal bool holdHintHidden;
+    internal bool holding;
 
     /// <summary>The run's score as the HUD shows it is this, truncated.</summary>
     public float Score => score;
@@ -99,17 +100,29 @@ public sealed partial class RailShapeRBodyPath : Component
         Host.Physics.Gravity = NormalGravity;
     }
 
+    /// <summary>
+    /// Samples the hold once a frame. What the hold does is decided at each fixed step (see
+    /// <see cref="ApplyHold"/>), from the hold and the car's state at that step, so a run depends on the
+    /// steps at which the hold changed and not on how the frames fell between them.
+    /// </summary>
     public override void OnFrame()
     {
         var input = Host.Input;
-        bool held = input.LeftArrow || input.PointerHeld;
-        if (held)
+        holding = input.LeftArrow || input.PointerHeld;
+        if (holding && !holdHintHidden)
         {
-            if (!holdHintHidden)
-            {
-                canvas?.hideHold();
-                holdHintHidden = true;
-            }
+            canvas?.hideHold();
+            holdHintHidden = true;
+        }
+    }
+
+    /// <summary>The hold that the next fixed step applies.</summary>
+    public bool Holding => holding;
+
+    private void ApplyHold()
+    {
+        if (holding)
+        {
             if (airborne)
             {
                 supposedToRotate = true;

@@ -84,7 +84,7 @@ public class RideEffectsTests
         Assert.Equal(1, f.Rider.CarCount);
 
         f.Input.Held = false;
-        f.Land().Frames(1);
+        f.Land().Steps(1);
         Assert.Equal(2, f.Rider.CarCount);
         // Still inside the car ahead: not drawn yet, however long the train stands.
         Assert.Equal(0f, effects.CarScale(1));
