@@ -28,6 +28,16 @@ public static class LevelIdentity
         }
     }
 
+    /// <summary>
+    /// Identities by build index for a run's levels: the levels of play in <paramref name="folder"/>, or
+    /// <paramref name="levelFile"/> in place of level <paramref name="standsFor"/>. Other scenes (the start,
+    /// the finale) have none, so no run of them is recorded.
+    /// </summary>
+    public static Func<int, string?> Catalog(string folder, string? levelFile = null, int standsFor = 0) => level =>
+        levelFile is not null && level == standsFor
+            ? OfFile(levelFile)
+            : LevelCatalog.FileOf(folder, level) is { } file ? OfFile(file) : null;
+
     /// <summary>Whether <paramref name="text"/> has the form of an identity.</summary>
     public static bool IsWellFormed(string text) =>
         text.Length == Prefix.Length + 64 && text.StartsWith(Prefix, StringComparison.Ordinal)

@@ -12,6 +12,9 @@ namespace LoopRail.Game.Replays;
 /// </summary>
 public static class ReplayFile
 {
+    // Quotes and control characters escaped, the rest (a version's "+") left readable.
+    private static readonly JsonSerializerOptions Readable = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     private static readonly string[] Keys =
         ["format", "level", "levelHash", "version", "steps", "changes", "outcome", "score", "distance", "train"];
 
@@ -22,9 +25,9 @@ public static class ReplayFile
         text.Append("{\n");
         Line(text, "format", ReplayLimits.Format.ToString(CultureInfo.InvariantCulture));
         Line(text, "level", run.Level.ToString(CultureInfo.InvariantCulture));
-        Line(text, "levelHash", JsonSerializer.Serialize(run.LevelHash));
-        Line(text, "version", JsonSerializer.Serialize(run.GameVersion));
-        Line(text, "outcome", JsonSerializer.Serialize(run.Outcome));
+        Line(text, "levelHash", JsonSerializer.Serialize(run.LevelHash, Readable));
+        Line(text, "version", JsonSerializer.Serialize(run.GameVersion, Readable));
+        Line(text, "outcome", JsonSerializer.Serialize(run.Outcome, Readable));
         Line(text, "score", run.Score.ToString(CultureInfo.InvariantCulture));
         Line(text, "train", run.Cars.ToString(CultureInfo.InvariantCulture));
         // Shortest text that reads back to the same float.

@@ -1,6 +1,7 @@
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Logging;
 using LoopRail.Engine.Storage;
+using LoopRail.Game.Replays;
 
 namespace LoopRail.Cli;
 
@@ -14,6 +15,8 @@ public static class Launcher
     public const int LoadError = 3;
     // 4 and 5 are the window's: no display, and a screenshot that cannot be written.
     public const int RunFault = 6;
+    /// <summary>A replay that cannot be read, cannot be replayed here, or did not end as it says.</summary>
+    public const int ReplayRefused = 7;
     public const int InternalError = 70;
 
     public static int Run(string[] args)
@@ -51,6 +54,11 @@ public static class Launcher
             error.WriteLine($"looprail: {LogText.Escape(e.Message)}");
             return LoadError;
         }
+        catch (Exception e) when (e is ReplayFormatException or ReplayRefusedException)
+        {
+            error.WriteLine($"looprail: {LogText.Escape(e.Message)}");
+            return ReplayRefused;
+        }
         catch (SimulationFaultException e)
         {
             error.WriteLine($"looprail: {LogText.Escape(e.Message)}");
@@ -70,6 +78,11 @@ public static class Launcher
     {
         SimResult result = SimRunner.Run(SimOptions.Parse(args), notices: Console.Error);
         Console.Out.WriteLine(result.ToJson());
+        if (result.Difference is { } difference)
+        {
+            Console.Error.WriteLine($"looprail: {LogText.Escape(difference)}");
+            return ReplayRefused;
+        }
         return 0;
     }
 
@@ -96,6 +109,7 @@ public static class Launcher
             files
               DIR/prefs.json                progress and settings, written at once on every change
               DIR/looprail.log              the log
+              DIR/replays/level-N.json      the best won run of level N, kept as its input
               DIR is --data-dir, else $LOOPRAIL_DATA_DIR, else {data}
 
             window options
@@ -123,6 +137,8 @@ public static class Launcher
               --seconds S                   seconds of game time to play (default 60, at most 3600)
               --data-dir DIR                folder of progress, settings and log
               --ad-fill F, --ad-delay S     as for the window
+              --replay FILE                 replay a recorded run (a replays/level-N.json of the data folder) and
+                                            print "verified": true when it ends exactly as recorded
 
             SCRIPT is hold, release, or a comma list of EVENT@T, T in seconds of game time and EVENT one of
             hold, release, {string.Join(", ", InputScript.EventNames)}; the item auto lets the bot play the hold,

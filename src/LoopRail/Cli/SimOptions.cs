@@ -1,10 +1,11 @@
 using LoopRail.Engine.Ads;
 using LoopRail.Engine.Storage;
+using LoopRail.Game.Replays;
 
 namespace LoopRail.Cli;
 
 /// <summary>Options of a headless run.</summary>
-public sealed record SimOptions(int Level, InputScript Input, double Seconds, string DataDir, OpeningScene? Opening = null, AdNetworkSettings? Ads = null)
+public sealed record SimOptions(int Level, InputScript Input, double Seconds, string DataDir, OpeningScene? Opening = null, AdNetworkSettings? Ads = null, RunRecording? Replay = null)
 {
     /// <summary>Where the run begins; level <see cref="Level"/> from its shipped file unless the options say more.</summary>
     public OpeningScene Begin => Opening ?? new OpeningScene(Level, Level, null);
@@ -19,6 +20,8 @@ public sealed record SimOptions(int Level, InputScript Input, double Seconds, st
         string? dataDir = null, levelFile = null;
         bool start = false;
         AdNetworkSettings? ads = null;
+        string? replay = null;
+        bool inputGiven = false, secondsGiven = false;
         var reader = new OptionReader(args);
         while (reader.TryNext(out string option))
         {
@@ -28,14 +31,25 @@ public sealed record SimOptions(int Level, InputScript Input, double Seconds, st
                 case "--start": start = true; break;
                 case "--level-file": levelFile = reader.Value(option); break;
                 case "--input":
+                    inputGiven = true;
                     try { input = InputScript.Parse(reader.Value(option)); }
                     catch (FormatException e) { throw new UsageException($"--input: {e.Message}"); }
                     break;
-                case "--seconds": seconds = reader.Seconds(option, MaxSeconds); break;
+                case "--seconds": seconds = reader.Seconds(option, MaxSeconds); secondsGiven = true; break;
+                case "--replay": replay = reader.Value(option); break;
                 case "--data-dir": dataDir = reader.Value(option); break;
                 case var ad when AdOptions.Handles(ad): ads = AdOptions.Read(option, reader, ads); break;
                 default: throw new UsageException($"unknown option \"{option}\" for sim; see looprail --help");
             }
+        }
+        if (replay is not null)
+        {
+            // The recording says which level it plays and what the hold does, and how long it lasts.
+            if (level is not null || start || inputGiven || secondsGiven)
+                throw new UsageException("--replay plays the recording's own level, input and length; leave out --level, --start, --input and --seconds");
+            RunRecording run = ReplayFile.ReadFile(replay);
+            var played = new OpeningScene(run.Level, run.Level, levelFile);
+            return new SimOptions(run.Level, input, ReplayCheck.Seconds(run, SimRunner.FrameSeconds), DataDirectory.Resolve(dataDir), played, ads, run);
         }
         OpeningScene opening = OpeningScene.From(level, start, levelFile, bootByDefault: false);
         return new SimOptions(opening.Level, input, seconds, DataDirectory.Resolve(dataDir), opening, ads);

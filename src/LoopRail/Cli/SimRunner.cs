@@ -2,6 +2,7 @@ using System.Diagnostics;
 using LoopRail.Engine.Core;
 using LoopRail.Game.Flow;
 using LoopRail.Game.Levels;
+using LoopRail.Game.Replays;
 
 namespace LoopRail.Cli;
 
@@ -27,7 +28,15 @@ public static class SimRunner
         OpeningScene opening = options.Begin;
         if (opening.LevelFile is { } file)
             new LevelFileStandIn(file, session.Log).Register(host.Scenes, opening.Level);
-        host.InputSource = options.Input.InputFor(host);
+        host.InputSource = options.Replay is { } replay ? new ReplayInput(host, replay) : options.Input.InputFor(host);
+        using var keeper = new RunKeeper(session, opening, levelsFolder);
+        if (options.Replay is not null)
+        {
+            // A replay is checked, not played for a record: the recording is already the best it can be.
+            keeper.Keeping = false;
+            if (ReplayCheck.Refusal(options.Replay, LevelIdentity.Catalog(levelsFolder ?? LevelCatalog.DefaultFolder, opening.LevelFile, opening.Level)(options.Replay.Level), BuildSettings.Version) is { } refusal)
+                throw new ReplayRefusedException(refusal);
+        }
         int firstLine = session.Log.Lines.Count;
 
         // Loaded directly, not through the start scene unless asked, so a run plays the level it names.
@@ -55,6 +64,8 @@ public static class SimRunner
             allocation.AfterFrame(measuring: frame >= WarmUpFrames);
         }
         double wall = clock.Elapsed.TotalSeconds;
+        keeper.Flush();
+        string? difference = options.Replay is { } recorded ? ReplayCheck.Difference(recorded, keeper.Recorder.Last) : null;
 
         var rider = session.Rider;
         var hud = session.Hud;
@@ -63,6 +74,10 @@ public static class SimRunner
         return new SimResult(
             host.BuildIndex, runs.Outcome, host.Time, score, rider?.DistanceTravelled ?? 0, rider?.CarCount ?? 0,
             session.Store.Get(ProgressKeys.LevelReached), session.Store.Get(ProgressKeys.BestScore), lines,
-            wall, allocation.BytesPerFrame, ride.Seconds, runs.Runs());
+            wall, allocation.BytesPerFrame, ride.Seconds, runs.Runs())
+        {
+            Verified = options.Replay is null ? null : difference is null,
+            Difference = difference,
+        };
     }
 }
