@@ -70,7 +70,10 @@ public sealed partial class RailShapeRBodyPath
 
         distanceTravelled += forward < 0 ? -moved : moved;
         if (!finished)
+        {
             score += moved;
+            ridden += moved;
+        }
         lastGroundPosition = position;
 
         canvas?.distanceUpdate(distanceTravelled);

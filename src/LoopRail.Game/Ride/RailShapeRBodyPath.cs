@@ -45,6 +45,7 @@ public sealed partial class RailShapeRBodyPath : Component
     internal float distanceTravelled;
     internal Vector3 lastGroundPosition;
     internal float score;
+    internal float ridden;
     internal bool crashed;
     internal bool finished;
     internal bool airborne;
@@ -57,6 +58,9 @@ public sealed partial class RailShapeRBodyPath : Component
     public float Score => score;
 
     public float DistanceTravelled => distanceTravelled;
+
+    /// <summary>Metres ridden on tracks up to the finish, whichever way: the score before its car bonuses.</summary>
+    public float Ridden => ridden;
 
     /// <summary>Cars in the train, the first car included.</summary>
     public int CarCount => lastCarIndex + 1;

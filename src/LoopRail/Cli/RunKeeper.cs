@@ -16,12 +16,14 @@ public sealed class RunKeeper : IDisposable
     private readonly DiskQueue? queue;
 
     /// <param name="levelsFolder">Folder of the level files; null for the shipped ones.</param>
-    public RunKeeper(GameSession session, OpeningScene opening, string? levelsFolder = null)
+    /// <param name="keep">Whether won runs are kept at all: not when something besides the hold shaped them
+    /// (a scripted flip, a train seeded for a measurement), since the hold alone would not replay them.</param>
+    public RunKeeper(GameSession session, OpeningScene opening, string? levelsFolder = null, bool keep = true)
     {
         string folder = levelsFolder ?? LevelCatalog.DefaultFolder;
         Shelf = new BestRunShelf(session.DataDir, session.Log.Info);
         Recorder = new RunRecorder(session.Host, LevelIdentity.Catalog(folder, opening.LevelFile, opening.Level), BuildSettings.Version);
-        if (opening.LevelFile is not null)
+        if (opening.LevelFile is not null || !keep)
             return;
         queue = new DiskQueue(session.Log.Info);
         Recorder.Ended += run =>
@@ -42,6 +44,12 @@ public sealed class RunKeeper : IDisposable
 
     /// <summary>Whether ended runs are offered to the shelf; off while the window plays a recording.</summary>
     public bool Keeping { get; set; } = true;
+
+    /// <summary>Whether a script's events shape a run beyond its hold, so that its recording would not replay.</summary>
+    public static bool Shapes(InputScript? script) => script?.Events.Any(e => e.Name == "flip") ?? false;
+
+    /// <summary>Whether won runs are kept now: not for a level file under design, nor while a recording plays.</summary>
+    public bool Keeps => queue is not null && Keeping;
 
     /// <summary>Waits until every run offered so far is on disk.</summary>
     public void Flush() => queue?.Flush();

@@ -29,7 +29,7 @@ public static class SimRunner
         if (opening.LevelFile is { } file)
             new LevelFileStandIn(file, session.Log).Register(host.Scenes, opening.Level);
         host.InputSource = options.Replay is { } replay ? new ReplayInput(host, replay) : options.Input.InputFor(host);
-        using var keeper = new RunKeeper(session, opening, levelsFolder);
+        using var keeper = new RunKeeper(session, opening, levelsFolder, keep: !RunKeeper.Shapes(options.Input));
         if (options.Replay is not null)
         {
             // A replay is checked, not played for a record: the recording is already the best it can be.

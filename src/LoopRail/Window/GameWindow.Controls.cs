@@ -39,6 +39,17 @@ public sealed partial class GameWindow
         bool advert = pause.Has(PauseReason.Advert);
         if (Raylib.IsKeyPressed(KeyboardKey.M))
             ToggleSound();
+        if (select!.Shown && !advert)
+        {
+            SelectKeys();
+            ShowPause();
+            if (select.Shown)
+                buttons.Update(session.Host, width, height, select.Root);
+            overlay!.Tick(Raylib.GetTime());
+            return;
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.G))
+            ToggleGhost();
         if (Raylib.IsKeyPressed(KeyboardKey.Escape) && !advert)
             control!.Escape();
         if (Raylib.IsKeyPressed(KeyboardKey.P) && !advert)

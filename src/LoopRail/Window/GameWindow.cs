@@ -30,6 +30,7 @@ public sealed partial class GameWindow
     private readonly WindowPause pause = new();
     private readonly AdCover cover;
     private SceneRenderer? renderer;
+    private RideEffects? effects;
     private WindowSetup setup = new(RenderQuality.Low, "unknown");
     private long renderTicks;
 
@@ -43,6 +44,9 @@ public sealed partial class GameWindow
 
     public static int Run(WindowOptions options)
     {
+        if (options.Replay is { } replay
+            && ReplayCheck.Refusal(replay, Game.Replays.LevelIdentity.Catalog(Game.Levels.LevelCatalog.DefaultFolder)(replay.Level), BuildSettings.Version) is { } refusal)
+            throw new ReplayRefusedException(refusal);
         if (!DisplayProbe.Available())
         {
             Console.Error.WriteLine(DisplayProbe.Missing);
@@ -82,7 +86,7 @@ public sealed partial class GameWindow
         if (options.Train > 0)
             host.Add(new GameObject("trainSeed")).Add(new TrainSeed(options.Train));
 
-        var effects = new RideEffects();
+        effects = new RideEffects();
         var effectsObject = new GameObject("rideEffects");
         effectsObject.KeepAcrossLoads();
         host.Add(effectsObject).Add(effects);
@@ -93,6 +97,14 @@ public sealed partial class GameWindow
             session.Log.Info("renderer: no TrueType font found; the HUD uses raylib's built-in font");
         host.Render = Draw;
         OpenControls();
+        OpenReplays();
+        if (options.Replay is { } replay)
+        {
+            // A recording given on the command line: the window plays it and closes when it is ended.
+            closeAfterWatch = true;
+            if (!StartWatch(replay))
+                return 0;
+        }
 
         var events = new EventSchedule(options.Input?.Events ?? []);
         ScriptActions actions = ScriptActions.For(session);
@@ -105,18 +117,29 @@ public sealed partial class GameWindow
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
                 Raylib.ToggleBorderlessWindowed();
             float dt = options.Frames is null ? Raylib.GetFrameTime() : SimRunner.FrameSeconds;
-            pause.Set(PauseReason.Advert, cover.Update(dt, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
-            HandleControls(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (control!.QuitRequested)
-                break;
-            UpdateFlow(host);
-            // A script is a player acting in time, so its clock goes on while an ad holds the game still.
-            if (events.Apply(host.Time + cover.CoveredSeconds, actions))
-                allocation.MarkEventful();
+            if (watching is not null && WatchInterrupted())
+            {
+                EndWatch();
+                if (closeAfterWatch)
+                    break;
+            }
+            if (watching is null)
+            {
+                pause.Set(PauseReason.Advert, cover.Update(dt, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+                HandleControls(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                if (control!.QuitRequested)
+                    break;
+                UpdateFlow(host);
+                // A script is a player acting in time, so its clock goes on while an ad holds the game still.
+                if (events.Apply(host.Time + cover.CoveredSeconds, actions))
+                    allocation.MarkEventful();
+            }
 
             Raylib.BeginDrawing();
             long start = Stopwatch.GetTimestamp();
-            if (pause.IsPaused)
+            if (watching is not null)
+                watching.Frame(dt, Draw);
+            else if (pause.IsPaused)
             {
                 host.Ads.Tick(host.Time);
                 Draw();
@@ -147,6 +170,7 @@ public sealed partial class GameWindow
     private void Draw()
     {
         long start = Stopwatch.GetTimestamp();
+        UpdateGhost();
         renderer!.Draw();
         if (cover.Look is { } look)
             renderer.Ads.DrawCover(look, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -155,6 +179,7 @@ public sealed partial class GameWindow
 
     private void Close()
     {
+        CloseReplays();
         CloseControls();
         session.Host.Render = null;
         renderer?.Dispose();

@@ -6,7 +6,7 @@ namespace LoopRail.Window;
 
 /// <summary>
 /// The result panels' buttons from the keyboard, for players without a mouse: Enter or N for the next
-/// level, R for restart. A key presses its button the way a click would, so it works only while the
+/// level, R for restart, W to watch the level's best run. A key presses its button the way a click would, so it works only while the
 /// button's panel is shown.
 /// </summary>
 public static class PanelKeys
@@ -17,5 +17,7 @@ public static class PanelKeys
             PanelButtons.Press(host, PanelButtons.Next);
         else if (Raylib.IsKeyPressed(KeyboardKey.R))
             PanelButtons.Press(host, PanelButtons.Restart);
+        else if (Raylib.IsKeyPressed(KeyboardKey.W))
+            PanelButtons.Press(host, GameWindow.WatchBestButtonName);
     }
 }

@@ -14,4 +14,7 @@ public enum PauseReason
 
     /// <summary>A full-window advertisement covers the game.</summary>
     Advert = 4,
+
+    /// <summary>The level select is shown.</summary>
+    Levels = 8,
 }

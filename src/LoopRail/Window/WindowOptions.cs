@@ -2,6 +2,7 @@ using System.Globalization;
 using LoopRail.Cli;
 using LoopRail.Engine.Ads;
 using LoopRail.Engine.Storage;
+using LoopRail.Game.Replays;
 
 namespace LoopRail.Window;
 
@@ -21,7 +22,8 @@ public sealed record WindowOptions(
     bool Report,
     int Train,
     AdNetworkSettings? Ads = null,
-    RenderQuality Quality = RenderQuality.Auto)
+    RenderQuality Quality = RenderQuality.Auto,
+    RunRecording? Replay = null)
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
@@ -36,6 +38,7 @@ public sealed record WindowOptions(
         InputScript? input = null;
         int? frames = null;
         AdNetworkSettings? ads = null;
+        string? replay = null;
         var reader = new OptionReader(args);
         while (reader.TryNext(out string option))
         {
@@ -56,11 +59,20 @@ public sealed record WindowOptions(
                 case "--report": report = true; break;
                 case "--train": train = reader.Int(option, min: 0); trainGiven = true; break;
                 case "--quality": quality = ReadQuality(reader.Value(option)); break;
+                case "--replay": replay = reader.Value(option); break;
                 case var ad when AdOptions.Handles(ad): ads = AdOptions.Read(option, reader, ads); break;
                 default: throw new UsageException($"unknown option \"{option}\"; see looprail --help");
             }
         }
         RequireTogether(frames, screenshot, report, trainGiven);
+        if (replay is not null)
+        {
+            if (level is not null || start || levelFile is not null || input is not null || trainGiven)
+                throw new UsageException("--replay plays the recording's own level and input; leave out --level, --start, --level-file, --input and --train");
+            RunRecording run = ReplayFile.ReadFile(replay);
+            return new WindowOptions(new OpeningScene(run.Level, run.Level, null), width, height, fullscreen, DataDirectory.Resolve(dataDir),
+                null, frames, screenshot, report, 0, ads, quality, run);
+        }
         OpeningScene opening = OpeningScene.From(level, start, levelFile, bootByDefault: true);
         return new WindowOptions(opening, width, height, fullscreen, DataDirectory.Resolve(dataDir), input, frames, screenshot, report, train, ads, quality);
     }

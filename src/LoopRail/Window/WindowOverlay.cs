@@ -35,12 +35,13 @@ public sealed class WindowOverlay
         pausePanel = Child(Root, "pausePanel");
         // A veil over the whole window, whatever its shape: far larger than any screen in layout units.
         pausePanel.Add(new Panel { Size = new(100_000, 100_000), Roundness = 0, Color = 0x0A101C99, Order = Order });
-        Child(pausePanel, "card").Add(new Panel { Size = new(480, 470), Color = 0x1B2A4AF2, Order = Order + 1 });
-        Text(pausePanel, "title", "PAUSED", new(0, -170), 56, 0xFFFFFFFF);
-        Resume = Button(pausePanel, "resume", "RESUME", new(0, -62), 0x3FBF6FFF);
-        Restart = Button(pausePanel, "restart", "RESTART", new(0, 28), 0xFFB627FF);
-        Quit = Button(pausePanel, "quit", "QUIT", new(0, 118), 0xE4E8F0FF);
-        Text(pausePanel, "keys", "P  resume      Esc  quit      M  sound", new(0, 190), 22, 0xC9D3E6FF);
+        Child(pausePanel, "card").Add(new Panel { Size = new(480, 560), Color = 0x1B2A4AF2, Order = Order + 1 });
+        Text(pausePanel, "title", "PAUSED", new(0, -215), 56, 0xFFFFFFFF);
+        Resume = Button(pausePanel, "resume", "RESUME", new(0, -107), 0x3FBF6FFF);
+        Restart = Button(pausePanel, "restart", "RESTART", new(0, -17), 0xFFB627FF);
+        Levels = Button(pausePanel, "levels", "LEVELS", new(0, 73), 0x7FB3FFFF);
+        Quit = Button(pausePanel, "quit", "QUIT", new(0, 163), 0xE4E8F0FF);
+        Text(pausePanel, "keys", "P  resume    Esc  quit    M  sound    G  ghost", new(0, 235), 22, 0xC9D3E6FF);
         pausePanel.ActiveSelf = false;
 
         notice = Child(Root, "soundNotice");
@@ -65,6 +66,8 @@ public sealed class WindowOverlay
 
     public Button Quit { get; }
 
+    public Button Levels { get; }
+
     /// <summary>The pause panel's object: the only place whose buttons work while the game is paused.</summary>
     public GameObject PausePanel => pausePanel;
 
@@ -77,9 +80,12 @@ public sealed class WindowOverlay
     }
 
     /// <summary>Shows the sound notice from <paramref name="now"/> (real seconds) on.</summary>
-    public void ShowSound(bool on, double now)
+    public void ShowSound(bool on, double now) => ShowNotice(on ? "SOUND ON" : "SOUND OFF", now);
+
+    /// <summary>Shows a short notice (a setting switched) from <paramref name="now"/> (real seconds) on.</summary>
+    public void ShowNotice(string text, double now)
     {
-        noticeText.Text = on ? "SOUND ON" : "SOUND OFF";
+        noticeText.Text = text;
         notice.ActiveSelf = true;
         noticeUntil = now + NoticeSeconds;
     }

@@ -1,0 +1,182 @@
+using LoopRail.Cli;
+using LoopRail.Engine.Core;
+using LoopRail.Engine.Widgets;
+using LoopRail.Game.Flow;
+using LoopRail.Game.Levels;
+using LoopRail.Game.Replays;
+using Raylib_cs;
+
+namespace LoopRail.Window;
+
+public sealed partial class GameWindow
+{
+    public const string WatchBestButtonName = "watchBestButton";
+    public const string LevelsButtonName = "levelsButton";
+
+    private RunKeeper? keeper;
+    private GhostLane? ghosts;
+    private LevelSelect? select;
+    private WatchRun? watching;
+    private bool closeAfterWatch;
+    private bool selectAfterWatch;
+    private int furnishedLoads = -1;
+
+    /// <summary>Records the player's runs, keeps the best, and puts the ghost and the level select in place.</summary>
+    private void OpenReplays()
+    {
+        keeper = new RunKeeper(session, options.Opening, keep: options.Train == 0 && !RunKeeper.Shapes(options.Input));
+        ghosts = new GhostLane(session, keeper);
+        select = new LevelSelect(LevelCatalog.LastLevel)
+        {
+            PlayRequested = PlayFromSelect,
+            WatchRequested = level => Watch(level, fromSelect: true),
+            CloseRequested = CloseSelect,
+        };
+        session.Host.Add(select.Root);
+        overlay!.Levels.Clicked = () => OpenSelect(session.Host.BuildIndex);
+    }
+
+    /// <summary>
+    /// Once per scene loaded: a WATCH BEST button on a level's won panel, and a LEVELS button on the finale.
+    /// They are the window's, put into the scene after it is built.
+    /// </summary>
+    private void FurnishScene(GameHost host)
+    {
+        if (host.SceneLoads == furnishedLoads)
+            return;
+        furnishedLoads = host.SceneLoads;
+        int level = host.BuildIndex;
+        if (keeper!.Keeps && LevelCatalog.FileOf(LevelCatalog.DefaultFolder, level) is not null && host.FindObject("wonPanel") is { } won)
+        {
+            var watch = new GameObject(WatchBestButtonName);
+            watch.Add(new Button
+            {
+                Caption = "WATCH BEST", Offset = new(200, 176), Size = new(170, 50), FontSize = 22, Color = 0xFFB627FF,
+                Order = 13, Clicked = () => Watch(level, fromSelect: false),
+            });
+            won.AddChild(watch);
+        }
+        if (level == LevelCatalog.LastLevel + 1 && host.FindObject(ShowcaseBuilder.ButtonName) is { Parent: { } showcase })
+        {
+            var levels = new GameObject(LevelsButtonName);
+            levels.Add(new Button
+            {
+                Caption = "LEVELS", Anchor = new(0, 1), Pivot = new(0, 1), Offset = new(40, -48), Size = new(220, 72),
+                FontSize = 30, Color = 0xE4E8F0FF, Order = 20, Clicked = () => OpenSelect(LevelCatalog.LastLevel),
+            });
+            showcase.AddChild(levels);
+        }
+    }
+
+    private void OpenSelect(int current)
+    {
+        pause.Set(PauseReason.Levels, true);
+        select!.Show(LevelStanding.All(session.Store), level => File.Exists(keeper!.Shelf.PathOf(level)), current);
+    }
+
+    private void CloseSelect()
+    {
+        select!.Hide();
+        pause.Set(PauseReason.Levels, false);
+    }
+
+    private void PlayFromSelect(int level)
+    {
+        CloseSelect();
+        control!.Resume();
+        session.Host.LoadScene(level);
+    }
+
+    /// <summary>The level select's keys; the window's others wait while it is shown.</summary>
+    private void SelectKeys()
+    {
+        int digit = 0;
+        for (int n = 1; n <= LevelCatalog.LastLevel; n++)
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.Zero + n) || Raylib.IsKeyPressed(KeyboardKey.Kp0 + n))
+                digit = n;
+        }
+        select!.Keys(
+            up: Raylib.IsKeyPressed(KeyboardKey.Up),
+            down: Raylib.IsKeyPressed(KeyboardKey.Down),
+            play: Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter),
+            watch: Raylib.IsKeyPressed(KeyboardKey.W),
+            back: Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Backspace),
+            digit: digit);
+    }
+
+    /// <summary>Plays the kept best run of <paramref name="level"/>, when there is one that replays on this build.</summary>
+    private void Watch(int level, bool fromSelect)
+    {
+        // The run just won may still be on its way to the disk.
+        keeper!.Flush();
+        if (keeper.Shelf.Read(level) is not { } best)
+            return;
+        string? refusal = ReplayCheck.Refusal(best, LevelIdentity.Catalog(LevelCatalog.DefaultFolder)(level), BuildSettings.Version);
+        if (refusal is not null)
+        {
+            session.Log.Info($"replays: the best run of level {level} cannot be watched: {refusal}");
+            return;
+        }
+        selectAfterWatch = fromSelect;
+        if (fromSelect)
+            select!.Hide();
+        StartWatch(best);
+    }
+
+    private bool StartWatch(RunRecording run)
+    {
+        watching = WatchRun.Start(run);
+        if (watching is null)
+            return false;
+        watching.Host.PackageIdentifier = BuildSettings.PackageIdentifier;
+        renderer!.Show(watching.Host, watching.Effects);
+        session.Log.Info($"replays: watching a run of level {run.Level} ({run.Summary()})");
+        return true;
+    }
+
+    /// <summary>Any key, click or touch ends watching, back where it began.</summary>
+    private static bool WatchInterrupted() =>
+        Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Right);
+
+    private void EndWatch()
+    {
+        watching?.Dispose();
+        watching = null;
+        renderer!.Show(session.Host, effects);
+        if (selectAfterWatch && select!.Shown == false && pause.Has(PauseReason.Levels))
+            select.Show(LevelStanding.All(session.Store), level => File.Exists(keeper!.Shelf.PathOf(level)), select.Chosen);
+    }
+
+    /// <summary>Keeps the ghost beside the player's train, or none while a recording is watched.</summary>
+    private void UpdateGhost()
+    {
+        if (watching is not null)
+        {
+            renderer!.Ghost = null;
+            return;
+        }
+        ghosts!.Update();
+        renderer!.Ghost = ghosts.Riding;
+    }
+
+    private void ToggleGhost()
+    {
+        bool on = !ghosts!.Wanted;
+        session.Store.Set(SettingKeys.Ghost, on ? 1 : 0);
+        session.Log.Info(on ? "ghost: on" : "ghost: off");
+        overlay!.ShowNotice(on ? "GHOST ON" : "GHOST OFF", Raylib.GetTime());
+        if (on)
+            ghosts.Restart();
+        else
+            ghosts.Hide();
+    }
+
+    private void CloseReplays()
+    {
+        watching?.Dispose();
+        watching = null;
+        ghosts?.Dispose();
+        keeper?.Dispose();
+    }
+}
