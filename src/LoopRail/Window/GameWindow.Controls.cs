@@ -69,7 +69,8 @@ public sealed partial class GameWindow
 
     private void ShowPause()
     {
-        overlay!.PauseShown = control!.MenuShown;
+        // The level select stands in for the pause panel while it is open.
+        overlay!.PauseShown = control!.MenuShown && !(select?.Shown ?? false);
         if (pause.IsPaused == wasPaused)
             return;
         wasPaused = pause.IsPaused;

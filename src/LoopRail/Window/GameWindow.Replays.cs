@@ -71,8 +71,25 @@ public sealed partial class GameWindow
     private void OpenSelect(int current)
     {
         pause.Set(PauseReason.Levels, true);
-        select!.Show(LevelStanding.All(session.Store), level => File.Exists(keeper!.Shelf.PathOf(level)), current);
+        select!.Show(Standings(), Watchable, current);
     }
+
+    /// <summary>The store's records, and a kept best run where it says more (a record the store lost, an older copy's run).</summary>
+    private LevelStanding[] Standings()
+    {
+        LevelStanding[] all = LevelStanding.All(session.Store);
+        for (int i = 0; i < all.Length; i++)
+        {
+            if (all[i].Open && keeper!.Shelf.Read(all[i].Level) is { } best && best.Score > all[i].BestScore)
+                all[i] = all[i] with { BestScore = best.Score, BestTrain = int.Max(all[i].BestTrain, best.Cars) };
+        }
+        return all;
+    }
+
+    /// <summary>Whether a level has a kept run that replays on this level file and build.</summary>
+    private bool Watchable(int level) =>
+        keeper!.Shelf.Read(level) is { } best
+        && best.PlaysOn(LevelIdentity.Catalog(LevelCatalog.DefaultFolder)(level) ?? "", BuildSettings.Version);
 
     private void CloseSelect()
     {
@@ -145,7 +162,7 @@ public sealed partial class GameWindow
         watching = null;
         renderer!.Show(session.Host, effects);
         if (selectAfterWatch && select!.Shown == false && pause.Has(PauseReason.Levels))
-            select.Show(LevelStanding.All(session.Store), level => File.Exists(keeper!.Shelf.PathOf(level)), select.Chosen);
+            select.Show(Standings(), Watchable, select.Chosen);
     }
 
     /// <summary>Keeps the ghost beside the player's train, or none while a recording is watched.</summary>

@@ -50,8 +50,9 @@ public sealed class LevelSelect
         for (int i = 0; i < levels; i++)
             rows[i] = BuildRow(i + 1, RowTop + i * RowStep);
         float bottom = RowTop + levels * RowStep;
-        Back = ButtonAt(root, "back", "BACK", new(-250, bottom + 8), new(180, 56), 0xE4E8F0FF);
-        Text(root, "keys", "Up, Down  choose    Enter  play    W  watch best    Esc  back", new(80, bottom + 8), 20, 0xC9D3E6FF, 0.5f, 560);
+        Back = ButtonAt(root, "back", "BACK", new(-300, bottom + 10), new(150, 52), 0xE4E8F0FF);
+        Back.Get<Button>()!.Clicked = () => CloseRequested?.Invoke();
+        Text(root, "keys", "Up, Down  choose    Enter  play    W  watch best    Esc  back", new(70, bottom + 10), 19, 0xC9D3E6FF, 0.5f, 560);
     }
 
     /// <summary>The panel's object: while it is shown, only its buttons work.</summary>
@@ -130,7 +131,7 @@ public sealed class LevelSelect
         for (int s = 0; s < row.Stars.Length; s++)
             row.Stars[s].Color = s < standing.Stars ? Gold : Dim;
         row.Name.Color = standing.Open ? 0xFFFFFFFF : 0xFFFFFF60;
-        row.Records.Text = !standing.Open ? "LOCKED: win the level before"
+        row.Records.Text = !standing.Open ? $"LOCKED: WIN LEVEL {(standing.Level - 1).ToString(CultureInfo.InvariantCulture)}"
             : standing.BestScore > 0 || standing.BestTrain > 0
                 ? $"BEST {standing.BestScore.ToString(CultureInfo.InvariantCulture)}    TRAIN {standing.BestTrain.ToString(CultureInfo.InvariantCulture)}"
                 : "NOT WON YET";
@@ -149,13 +150,13 @@ public sealed class LevelSelect
     {
         GameObject o = Child(root, $"level{level}");
         var band = o.Add(new Panel { Offset = new(0, y), Size = new(760, RowStep - 10), Roundness = 0.3f, Color = 0xFFFFFF0A, Order = Order + 2 });
-        Label name = Text(o, "name", $"LEVEL {level.ToString(CultureInfo.InvariantCulture)}", new(-258, y), 32, 0xFFFFFFFF, 0, 180);
+        Label name = Text(o, "name", $"LEVEL {level.ToString(CultureInfo.InvariantCulture)}", new(-370, y), 30, 0xFFFFFFFF, 0, 140);
         var stars = new Label[3];
         for (int s = 0; s < 3; s++)
-            stars[s] = Text(o, $"star{s}", "*", new(-170 + s * 34, y + 6), 54, Dim, 0.5f, 34);
-        Label records = Text(o, "records", "", new(20, y), 24, 0xE4E8F0FF, 0, 260);
-        GameObject play = ButtonAt(o, "play", "PLAY", new(220, y), new(120, 54), 0x3FBF6FFF);
-        GameObject watch = ButtonAt(o, "watch", "WATCH BEST", new(318, y), new(110, 54), 0xFFB627FF, 18);
+            stars[s] = Text(o, $"star{s}", "*", new(-212 + s * 34, y + 6), 50, Dim, 0.5f, 34);
+        Label records = Text(o, "records", "", new(-150, y), 22, 0xE4E8F0FF, 0, 270);
+        GameObject play = ButtonAt(o, "play", "PLAY", new(190, y), new(100, 52), 0x3FBF6FFF, 24);
+        GameObject watch = ButtonAt(o, "watch", "WATCH BEST", new(318, y), new(140, 52), 0xFFB627FF, 20);
         var row = new Row { Level = level, Band = band, Name = name, Stars = stars, Records = records, Play = play, Watch = watch };
         play.Get<Button>()!.Clicked = () => PlayRequested?.Invoke(level);
         watch.Get<Button>()!.Clicked = () => WatchRequested?.Invoke(level);
@@ -166,8 +167,6 @@ public sealed class LevelSelect
     {
         GameObject o = Child(parent, name);
         o.Add(new Button { Caption = caption, Offset = centre, Size = size, FontSize = font, Color = color, Order = Order + 4 });
-        if (name == "back")
-            o.Get<Button>()!.Clicked = () => CloseRequested?.Invoke();
         return o;
     }
 

@@ -41,7 +41,7 @@ public sealed class WindowOverlay
         Restart = Button(pausePanel, "restart", "RESTART", new(0, -17), 0xFFB627FF);
         Levels = Button(pausePanel, "levels", "LEVELS", new(0, 73), 0x7FB3FFFF);
         Quit = Button(pausePanel, "quit", "QUIT", new(0, 163), 0xE4E8F0FF);
-        Text(pausePanel, "keys", "P  resume    Esc  quit    M  sound    G  ghost", new(0, 235), 22, 0xC9D3E6FF);
+        Text(pausePanel, "keys", "P  resume    Esc  quit    M  sound    G  ghost", new(0, 235), 20, 0xC9D3E6FF);
         pausePanel.ActiveSelf = false;
 
         notice = Child(Root, "soundNotice");
