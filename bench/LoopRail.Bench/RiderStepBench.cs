@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using LoopRail.Game;
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Input;
 using LoopRail.Game.Flow;

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
+using LoopRail.Game;
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Input;
 using LoopRail.Game.Bot;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using LoopRail.Cli;
+using LoopRail.Game;
+using LoopRail.Run;
 using LoopRail.Effects;
 using LoopRail.Engine.Core;
 using LoopRail.Game.Flow;
@@ -104,7 +105,7 @@ public sealed partial class GameWindow
             allocation.BeforeFrame();
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
                 Raylib.ToggleBorderlessWindowed();
-            float dt = options.Frames is null ? Raylib.GetFrameTime() : SimRunner.FrameSeconds;
+            float dt = options.Frames is null ? Raylib.GetFrameTime() : FixedFrame.Seconds;
             pause.Set(PauseReason.Advert, cover.Update(dt, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
             HandleControls(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (control!.QuitRequested)

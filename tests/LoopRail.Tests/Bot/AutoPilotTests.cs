@@ -1,4 +1,5 @@
 using System.Numerics;
+using LoopRail.Game;
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Spatial;
 using LoopRail.Game.Bot;

@@ -1,4 +1,7 @@
+using LoopRail.Game;
 using LoopRail.Cli;
+using LoopRail.Options;
+using LoopRail.Run;
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Input;
 using LoopRail.Game.Flow;
@@ -22,7 +25,7 @@ public class RideClockTests
         for (int frame = 0; frame < 60 * 60; frame++)
         {
             clock.BeforeFrame();
-            host.Frame(SimRunner.FrameSeconds);
+            host.Frame(FixedFrame.Seconds);
             clock.AfterFrame();
             if (finishedAt < 0 && session.Rider!.IsFinished)
                 finishedAt = frame;

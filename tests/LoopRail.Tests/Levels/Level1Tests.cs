@@ -1,4 +1,7 @@
+using LoopRail.Game;
 using LoopRail.Cli;
+using LoopRail.Options;
+using LoopRail.Run;
 using LoopRail.Engine.Core;
 using LoopRail.Game.Flow;
 using LoopRail.Game.Ride;

@@ -1,4 +1,7 @@
+using LoopRail.Game;
 using LoopRail.Cli;
+using LoopRail.Options;
+using LoopRail.Run;
 using LoopRail.Engine.Core;
 using LoopRail.Game.Bot;
 using LoopRail.Game.Flow;
@@ -51,7 +54,7 @@ public class ShippedLevelTests
         };
 
         for (int frame = 0; frame < 60 * 60 && finished < 0 && !rider.IsCrashed; frame++)
-            host.Frame(SimRunner.FrameSeconds);
+            host.Frame(FixedFrame.Seconds);
 
         Assert.False(rider.IsCrashed, $"level {level}: the bot crashed at {host.Time:F1} s");
         Assert.InRange(finished, 30, 60);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LoopRail.Game;
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Input;
 using LoopRail.Engine.Splines;

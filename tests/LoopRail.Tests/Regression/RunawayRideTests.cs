@@ -1,4 +1,6 @@
 using LoopRail.Cli;
+using LoopRail.Options;
+using LoopRail.Run;
 using LoopRail.Engine.Core;
 using LoopRail.Tests.Ride;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
+using LoopRail.Game;
 using LoopRail.Cli;
+using LoopRail.Options;
+using LoopRail.Run;
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Input;
 using LoopRail.Game.Flow;

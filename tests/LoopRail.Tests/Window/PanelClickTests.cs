@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using LoopRail.Game;
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Widgets;
 using LoopRail.Game.Flow;
