@@ -101,6 +101,8 @@ public sealed partial class RailShapeRBodyPath : Component
 
     public override void OnFrame()
     {
+        // Input is sampled once a rendered frame, after that frame's fixed steps: the drive chosen here
+        // pushes from the next frame's steps on.
         var input = Host.Input;
         bool held = input.LeftArrow || input.PointerHeld;
         if (held)
@@ -123,7 +125,7 @@ public sealed partial class RailShapeRBodyPath : Component
         }
         else
         {
-            driveForce = -inputfrc / 10f;
+            driveForce = -inputfrc / ReleasedDriveDivisor;
             supposedToRotate = false;
         }
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using LoopRail.Engine.Ads;
+using LoopRail.Game.Ride;
 using LoopRail.Run;
 
 namespace LoopRail.Options;
@@ -14,8 +15,8 @@ public static class OptionTable
     /// <summary>An hour of game time: far past any level's end, and under a minute of a headless run.</summary>
     public const double MaxSeconds = 3600;
 
-    /// <summary>Cars <c>--train</c> may add: many times what flips add in any level, and still a few seconds to build.</summary>
-    public const int MaxTrain = 200;
+    /// <summary>Cars <c>--train</c> may add: those that fill the train; the rider grows no further than that.</summary>
+    public const int MaxTrain = RailShapeRBodyPath.TrainSlots - 1;
 
     public const int MinSide = 160;
     public const int MaxSide = 16384;
@@ -47,7 +48,7 @@ public static class OptionTable
             (r, c) => c.Screenshot = r.Path("a picture file")),
         new("--report", "", Commands.Window, "print frame rate, CPU time and allocation as JSON; needs --frames",
             (_, c) => c.Report = true),
-        new("--train", "N", Commands.Window, $"start with N cars added, at most {MaxTrain}; needs --frames",
+        new("--train", "N", Commands.Window, $"start with N cars added, at most {MaxTrain} (a full train); needs --frames",
             (r, c) => c.Train = r.Int(min: 0, max: MaxTrain)),
         new("--ad-fill", "F", Commands.Both, "share of ad loads the simulated ad network fills, 0 to 1 (default 1)",
             (r, c) => c.Ads = (c.Ads ?? AdNetworkSettings.Default) with { FillRate = r.Number(1, "a share of ad loads that succeed, from 0 to 1") })
