@@ -118,7 +118,7 @@ public sealed partial class GameHost : IDisposable
     public T? Find<T>() where T : class => FindAll<T>().FirstOrDefault();
 
     /// <summary>A live object by name, searching the whole hierarchy.</summary>
-    public GameObject? FindObject(string name)
+    internal GameObject? FindObject(string name)
     {
         return FindIn(roots, name);
     }

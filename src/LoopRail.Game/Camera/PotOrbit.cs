@@ -42,7 +42,7 @@ public sealed class PotOrbit : Component
     internal Vector3 orbitCenter;
     internal float transitionTimer;
 
-    public bool IsStopped => stopped;
+    internal bool IsStopped => stopped;
 
     public override void OnStart()
     {
