@@ -1,10 +1,9 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
-using LoopRail.Game;
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Input;
+using LoopRail.Game;
 using LoopRail.Game.Bot;
-using LoopRail.Game.Flow;
 
 namespace LoopRail.Bench;
 

@@ -1,6 +1,6 @@
+using LoopRail.Cli;
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Logging;
-using LoopRail.Cli;
 using LoopRail.Options;
 using LoopRail.Window;
 

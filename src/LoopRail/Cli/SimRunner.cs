@@ -2,8 +2,8 @@ using System.Diagnostics;
 using LoopRail.Engine.Core;
 using LoopRail.Game;
 using LoopRail.Game.Flow;
-using LoopRail.Run;
 using LoopRail.Game.Levels;
+using LoopRail.Run;
 
 namespace LoopRail.Cli;
 

@@ -1,6 +1,5 @@
-using LoopRail.Game;
 using LoopRail.Engine.Core;
-using LoopRail.Game.Flow;
+using LoopRail.Game;
 using LoopRail.Game.Ride;
 
 namespace LoopRail.Run;

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 using LoopRail.Game;
-using LoopRail.Game.Flow;
 using LoopRail.Game.Ride;
 
 namespace LoopRail.Run;

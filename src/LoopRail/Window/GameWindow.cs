@@ -1,10 +1,9 @@
 using System.Diagnostics;
-using LoopRail.Game;
-using LoopRail.Run;
 using LoopRail.Effects;
 using LoopRail.Engine.Core;
-using LoopRail.Game.Flow;
+using LoopRail.Game;
 using LoopRail.Rendering;
+using LoopRail.Run;
 using Raylib_cs;
 
 namespace LoopRail.Window;

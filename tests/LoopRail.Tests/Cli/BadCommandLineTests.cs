@@ -1,7 +1,5 @@
-using LoopRail.Cli;
-using LoopRail.Options;
-using LoopRail.Run;
 using LoopRail.Engine.Core;
+using LoopRail.Options;
 using LoopRail.Tests.Engine;
 
 namespace LoopRail.Tests.Cli;

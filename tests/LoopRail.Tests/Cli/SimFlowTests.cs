@@ -1,7 +1,6 @@
 using LoopRail.Cli;
 using LoopRail.Options;
 using LoopRail.Run;
-using LoopRail.Game.Flow;
 using LoopRail.Tests.Engine;
 using LoopRail.Tests.Flow;
 using LoopRail.Window;

@@ -1,10 +1,8 @@
-using LoopRail.Game;
 using LoopRail.Cli;
-using LoopRail.Options;
-using LoopRail.Run;
 using LoopRail.Engine.Core;
-using LoopRail.Game.Flow;
+using LoopRail.Game;
 using LoopRail.Game.Ride;
+using LoopRail.Run;
 using LoopRail.Tests.Engine;
 
 namespace LoopRail.Tests.Levels;

@@ -1,12 +1,10 @@
-using LoopRail.Game;
 using LoopRail.Cli;
-using LoopRail.Options;
-using LoopRail.Run;
 using LoopRail.Engine.Core;
+using LoopRail.Game;
 using LoopRail.Game.Bot;
-using LoopRail.Game.Flow;
 using LoopRail.Game.Levels;
 using LoopRail.Game.Ride;
+using LoopRail.Run;
 using LoopRail.Tests.Engine;
 
 namespace LoopRail.Tests.Levels;

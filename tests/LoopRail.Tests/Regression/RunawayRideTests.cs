@@ -1,6 +1,4 @@
 using LoopRail.Cli;
-using LoopRail.Options;
-using LoopRail.Run;
 using LoopRail.Engine.Core;
 using LoopRail.Tests.Ride;
 

@@ -1,9 +1,8 @@
 using System.Numerics;
-using LoopRail.Game;
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Physics;
 using LoopRail.Engine.Widgets;
-using LoopRail.Game.Flow;
+using LoopRail.Game;
 using LoopRail.Game.Sound;
 using LoopRail.Tests.Ride;
 

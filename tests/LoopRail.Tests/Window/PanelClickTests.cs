@@ -1,7 +1,7 @@
 using System.Diagnostics;
-using LoopRail.Game;
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Widgets;
+using LoopRail.Game;
 using LoopRail.Game.Flow;
 using LoopRail.Rendering;
 using LoopRail.Tests.Cli;

@@ -1,13 +1,10 @@
-using LoopRail.Game;
-using LoopRail.Cli;
-using LoopRail.Options;
-using LoopRail.Run;
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Input;
-using LoopRail.Game.Flow;
+using LoopRail.Game;
+using LoopRail.Run;
 using LoopRail.Tests.Engine;
 
-namespace LoopRail.Tests.Cli;
+namespace LoopRail.Tests.Run;
 
 public class RideClockTests
 {
