@@ -1,5 +1,6 @@
 using System.Globalization;
 using LoopRail.Engine.Ads;
+using LoopRail.Game.Levels;
 using LoopRail.Game.Ride;
 using LoopRail.Run;
 
@@ -24,7 +25,7 @@ public static class OptionTable
     public static readonly IReadOnlyList<Option> All =
     [
         new("--level", "N", Commands.Both, "start at level N instead of the saved progress",
-            (r, c) => c.Level = r.Int(min: 0)) { SimHelp = "level to play (default 1)" },
+            (r, c) => c.Level = r.Int(min: 0, max: LevelCatalog.LevelFiles.Count)) { SimHelp = "level to play (default 1)" },
         new("--start", "", Commands.Both, "boot at the start scene even with --level-file",
             (_, c) => c.Start = true) { SimHelp = "boot at the start scene and play where it sends, as a launch does" },
         new("--level-file", "FILE", Commands.Both, "play FILE in place of level N (--level, default 1); it reloads when saved",

@@ -1,3 +1,4 @@
+using LoopRail.Game.Levels;
 using LoopRail.Options;
 using LoopRail.Tests.Engine;
 
@@ -35,6 +36,8 @@ public class OptionTableTests
         { ["sim", "--data-dir", ""], "--data-dir needs the name of a folder, got an empty one" },
         { ["--frames", "1", "--report", "--train", "2147483647"], $"--train expects a whole number from 0 to {OptionTable.MaxTrain}" },
         { ["--frames", "1", "--report", "--train", "-1"], $"--train expects a whole number from 0 to {OptionTable.MaxTrain}" },
+        { ["sim", "--level", "7"], $"--level expects a whole number from 0 to {LevelCatalog.LevelFiles.Count}" },
+        { ["--level", "99"], $"--level expects a whole number from 0 to {LevelCatalog.LevelFiles.Count}" },
         { ["sim", "--frames", "10"], "--frames is an option of the window, not of sim" },
         { ["--seconds", "10"], "--seconds is an option of sim, not of the window" },
         { ["sim", ""], "unknown option \"\" for sim" },
