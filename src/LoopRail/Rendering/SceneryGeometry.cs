@@ -1,4 +1,5 @@
 using System.Numerics;
+using LoopRail.Engine.Core;
 using LoopRail.Engine.Visuals;
 using Raylib_cs;
 
@@ -16,7 +17,7 @@ public static class SceneryGeometry
     public static void Add(MeshBuilder mesh, Visual v, in Matrix4x4 toWorld)
     {
         Vector3 foot = new(v.Center.X, 0, v.Center.Z);
-        var random = new Random(Seed(Vector3.Transform(foot, toWorld)));
+        var random = new SeededRandom(Seed(Vector3.Transform(foot, toWorld)));
         switch (v.Kind)
         {
             case "tree": Pine(mesh, v, foot, toWorld); break;
@@ -44,7 +45,7 @@ public static class SceneryGeometry
         mesh.Upright(toWorld, foot, h * 0.6f, h, r * 0.56f, 0, 9, Rgba.Lighten(leaves, 0.1f));
     }
 
-    private static void Oak(MeshBuilder mesh, Visual v, Vector3 foot, in Matrix4x4 toWorld, Random random)
+    private static void Oak(MeshBuilder mesh, Visual v, Vector3 foot, in Matrix4x4 toWorld, SeededRandom random)
     {
         float h = v.Size.Y, rx = v.Size.X / 2, rz = v.Size.Z / 2;
         Color leaves = Rgba.From(v.Color);
@@ -64,7 +65,7 @@ public static class SceneryGeometry
     }
 
     /// <summary>A few round clumps, lower and wider than they are tall, sitting into the ground.</summary>
-    public static void Bush(MeshBuilder mesh, Color leaves, Vector3 foot, Vector3 size, in Matrix4x4 toWorld, Random random)
+    public static void Bush(MeshBuilder mesh, Color leaves, Vector3 foot, Vector3 size, in Matrix4x4 toWorld, SeededRandom random)
     {
         float rx = size.X / 2, rz = size.Z / 2, h = size.Y;
         int clumps = 3 + random.Next(2);
