@@ -8,9 +8,6 @@ namespace LoopRail.Game.Levels;
 /// </summary>
 public static partial class LevelParser
 {
-    public static readonly IReadOnlyList<string> ZoneTags =
-        ["jumpPointPath", "jumpPoint", "path", "death", "speedPoint", "normalPoint", "finishLine"];
-
     private static readonly JsonDocumentOptions Options = new()
     {
         CommentHandling = JsonCommentHandling.Skip,

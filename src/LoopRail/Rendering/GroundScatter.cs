@@ -49,7 +49,7 @@ public static class GroundScatter
         }
         foreach (Visual v in scenery)
         {
-            if (v.Kind is "station" or "fence" or "rock")
+            if (SceneryGeometry.Of(v).KeepsGrassClear)
                 Mark(blocked, v.Object.LocalToWorldPoint(v.Center), v.Size.Length() / 2 * v.Object.LocalScale.X);
         }
         min -= new Vector2(Margin);
