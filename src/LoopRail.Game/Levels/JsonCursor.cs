@@ -118,6 +118,19 @@ public sealed class JsonCursor
         return list;
     }
 
+    /// <summary>The whole numbers of the list <paramref name="name"/>, each within <paramref name="limit"/>; empty when absent.</summary>
+    public List<int> Ints(string name, Limit limit, int max = LevelLimits.MaxItems)
+    {
+        var list = new List<int>();
+        if (!TryGet(name, out JsonElement array))
+            return list;
+        ExpectArray(At(name), array, max);
+        int i = 0;
+        foreach (JsonElement item in array.EnumerateArray())
+            list.Add(ReadInt($"{At(name)}[{i++}]", item, limit));
+        return list;
+    }
+
     public uint Color(string name, uint fallback) =>
         TryGet(name, out JsonElement v) ? ReadColor(At(name), v) : fallback;
 

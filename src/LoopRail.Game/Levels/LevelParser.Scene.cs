@@ -36,7 +36,7 @@ public static partial class LevelParser
         // Every "jumpPoint" zone carries its take-off speed; an absent one is the default 0.
         const string speed = nameof(jumpPointScript.speedRequiredToJump);
         float? jump = kind == ZoneKind.JumpPoint || c.Has(speed)
-            ? c.Float(speed, 0f, SettingLimits.For<jumpPointScript>(speed))
+            ? c.Float(speed, 0f, SettingTable.Find<jumpPointScript>(speed)!.Limit!.Value)
             : null;
         bool marker = c.Bool("downCollision", false);
         c.Done();
