@@ -24,7 +24,7 @@ public sealed class PotOrbit : Component
     public bool Dynamic;
     [Setting("shifts the aim point in the target's own frame, metres", Min = -100, Max = 100)]
     public Vector3 offset;
-    [Setting("no effect; accepted so that older level files still load", Min = 0, Max = 3600, Ignored = true)]
+    [Setting("a transition time that nothing reads", Min = 0, Max = 3600, Ignored = true)]
     public float trantime = 4;
     [Setting("the camera's heading; taken from where the camera stands instead", Min = -3600, Max = 3600, Ignored = true)]
     public float nx;

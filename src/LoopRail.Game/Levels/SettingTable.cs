@@ -53,7 +53,7 @@ public static class SettingTable
     {
         var fresh = new T();
         var table = new List<SettingDeclaration>();
-        foreach (FieldInfo field in typeof(T).GetFields(BindingFlags.Public | BindingFlags.Instance))
+        foreach (FieldInfo field in typeof(T).GetFields(BindingFlags.Public | BindingFlags.Instance).OrderBy(f => f.MetadataToken))
         {
             if (field.GetCustomAttribute<SettingAttribute>() is not { } declared)
                 continue;

@@ -35,7 +35,7 @@ public sealed partial class RailShapeRBodyPath : Component
     public bool align = true;
     [Setting("where along the track the car starts; found from its position at the start instead", Min = 0, Max = 1, Ignored = true)]
     public float alpha;
-    [Setting("no effect; accepted so that older level files still load", Min = 0, Max = 60, Ignored = true)]
+    [Setting("a delay that nothing reads", Min = 0, Max = 60, Ignored = true)]
     public float delay = 1;
     [Setting("slows the car on the track in proportion to its speed", Min = 0, Max = 100)]
     public float drag;
