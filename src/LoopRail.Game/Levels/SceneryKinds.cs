@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using LoopRail.Engine.Core;
 
 namespace LoopRail.Game.Levels;
 
@@ -8,12 +9,12 @@ namespace LoopRail.Game.Levels;
 /// </summary>
 public static class SceneryKinds
 {
-    public static readonly IReadOnlyList<SceneryKind> All = Enum.GetValues<SceneryKind>();
+    private static readonly NamedKinds<SceneryKind> Table = new(Name);
 
-    private static readonly Dictionary<string, SceneryKind> ByName = All.ToDictionary(Name, StringComparer.Ordinal);
+    public static IReadOnlyList<SceneryKind> All => Table.All;
 
     /// <summary>Every name, in declaration order, for messages and the schema.</summary>
-    public static readonly IReadOnlyList<string> Names = All.Select(Name).ToArray();
+    public static IReadOnlyList<string> Names => Table.Names;
 
     public static string Name(this SceneryKind kind) => kind switch
     {
@@ -40,14 +41,5 @@ public static class SceneryKinds
     };
 
     /// <summary>The kind named <paramref name="name"/>, compared exactly; false for any other text.</summary>
-    public static bool TryFromName(string? name, [NotNullWhen(true)] out SceneryKind? kind)
-    {
-        if (name is not null && ByName.TryGetValue(name, out SceneryKind found))
-        {
-            kind = found;
-            return true;
-        }
-        kind = null;
-        return false;
-    }
+    public static bool TryFromName(string? name, [NotNullWhen(true)] out SceneryKind? kind) => Table.TryFind(name, out kind);
 }

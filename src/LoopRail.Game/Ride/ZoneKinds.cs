@@ -1,16 +1,17 @@
 using System.Diagnostics.CodeAnalysis;
+using LoopRail.Engine.Core;
 
 namespace LoopRail.Game.Ride;
 
 /// <summary>The one table of zone kinds: the tag text of each and whether players see it.</summary>
 public static class ZoneKinds
 {
-    public static readonly IReadOnlyList<ZoneKind> All = Enum.GetValues<ZoneKind>();
+    private static readonly NamedKinds<ZoneKind> Table = new(Tag);
 
-    private static readonly Dictionary<string, ZoneKind> ByTag = All.ToDictionary(Tag, StringComparer.Ordinal);
+    public static IReadOnlyList<ZoneKind> All => Table.All;
 
     /// <summary>Every tag text, in declaration order, for messages and the schema.</summary>
-    public static readonly IReadOnlyList<string> Tags = All.Select(Tag).ToArray();
+    public static IReadOnlyList<string> Tags => Table.Names;
 
     public static string Tag(this ZoneKind kind) => kind switch
     {
@@ -28,14 +29,5 @@ public static class ZoneKinds
     public static bool IsSeen(this ZoneKind kind) => kind is not (ZoneKind.Path or ZoneKind.Death);
 
     /// <summary>The kind tagged <paramref name="tag"/>, compared exactly; false for any other text.</summary>
-    public static bool TryFromTag(string? tag, [NotNullWhen(true)] out ZoneKind? kind)
-    {
-        if (tag is not null && ByTag.TryGetValue(tag, out ZoneKind found))
-        {
-            kind = found;
-            return true;
-        }
-        kind = null;
-        return false;
-    }
+    public static bool TryFromTag(string? tag, [NotNullWhen(true)] out ZoneKind? kind) => Table.TryFind(tag, out kind);
 }
