@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Reflection;
 using System.Text.Json;
 using LoopRail.Engine.Core;
 
@@ -32,8 +33,11 @@ public sealed class ComponentSettings
         foreach (string name in cursor.Names.ToList())
         {
             string path = cursor.At(name);
-            SettingDeclaration setting = SettingTable.Find<T>(name)
-                ?? throw cursor.Fault(path, $"unknown field: {typeof(T).Name} has no setting '{name}'");
+            SettingDeclaration? setting = SettingTable.Find<T>(name);
+            if (setting is null && typeof(T).GetField(name, BindingFlags.Public | BindingFlags.Instance) is not null)
+                throw cursor.Fault(path, $"'{name}' of {typeof(T).Name} is wired by the level, not a setting");
+            if (setting is null)
+                throw cursor.Fault(path, $"unknown field: {typeof(T).Name} has no setting '{name}'");
             cursor.TryGet(name, out JsonElement v);
             object value = setting.Value switch
             {

@@ -24,7 +24,7 @@ public class LevelFormatDocumentTests
         Assert.True(start >= 0 && end > start, "FORMAT.md lacks the markers of the settings table");
         string expected = document[..(start + SettingsDocument.Start.Length)] + "\n" + SettingsDocument.Table() + document[end..];
 
-        if (!WrittenWhenAsked("FORMAT.md", expected))
+        if (!WrittenWhenAsked(Path.Combine("levels", "FORMAT.md"), expected))
             Assert.Equal(expected, document);
     }
 
@@ -32,13 +32,13 @@ public class LevelFormatDocumentTests
     public void The_published_schema_is_the_one_written_from_the_declarations()
     {
         string expected = LevelSchema.Text();
-        if (!WrittenWhenAsked("level.schema.json", expected))
-            Assert.Equal(expected, File.ReadAllText(Shipped("level.schema.json")));
+        if (!WrittenWhenAsked(Path.Combine("schema", "level.schema.json"), expected))
+            Assert.Equal(expected, File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "schema", "level.schema.json")));
     }
 
     public static TheoryData<string> ShippedFiles =>
         [.. Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "levels"), "*.json")
-            .Select(f => Path.GetFileName(f)).Where(f => f != "level.schema.json").Order()];
+            .Select(f => Path.GetFileName(f)).Order()];
 
     [Theory]
     [MemberData(nameof(ShippedFiles))]
@@ -105,7 +105,7 @@ public class LevelFormatDocumentTests
         while (dir is not null && !File.Exists(Path.Combine(dir, "LoopRail.slnx")))
             dir = Path.GetDirectoryName(dir);
         Assert.NotNull(dir);
-        File.WriteAllText(Path.Combine(dir, "content", "levels", file), text);
+        File.WriteAllText(Path.Combine(dir, "content", file), text);
         return true;
     }
 }

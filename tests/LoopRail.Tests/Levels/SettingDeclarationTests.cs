@@ -33,8 +33,8 @@ public class SettingDeclarationTests
         var orbit = level.Camera.Orbit.ApplyTo(new Game.Camera.PotOrbit());
         Assert.Equal((7.5f, false, new Vector3(0, 1, 2)), (rider.inputfrc, rider.align, orbit.offset));
 
-        var e = Assert.Throws<LevelFormatException>(() => LevelParser.Parse("l.json", Level("\"settings\": { \"canvas\": 1 }", "")));
-        Assert.Equal(("$.rider.settings.canvas", "unknown field: RailShapeRBodyPath has no setting 'canvas'"), (e.JsonPath, e.Fault));
+        var e = Assert.Throws<LevelFormatException>(() => LevelParser.Parse("l.json", Level("\"settings\": { \"wobble\": 1 }", "")));
+        Assert.Equal(("$.rider.settings.wobble", "unknown field: RailShapeRBodyPath has no setting 'wobble'"), (e.JsonPath, e.Fault));
     }
 
     public static TheoryData<string, string, string> IgnoredSettings => new()
