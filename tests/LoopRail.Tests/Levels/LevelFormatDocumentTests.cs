@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Json.Schema;
 using LoopRail.Game.Levels;
+using LoopRail.Game.Ride;
 
 namespace LoopRail.Tests.Levels;
 
@@ -26,6 +27,15 @@ public class LevelFormatDocumentTests
 
         if (!WrittenWhenAsked(Path.Combine("levels", "FORMAT.md"), expected))
             Assert.Equal(expected, document);
+    }
+
+    [Fact]
+    public void The_format_document_names_every_zone_tag_and_scenery_kind()
+    {
+        // The prose around the tables is written by hand; a kind added to the code must be added there too.
+        string document = File.ReadAllText(Shipped("FORMAT.md"));
+        var missing = ZoneKinds.Tags.Concat(SceneryKinds.Names).Where(name => !document.Contains($"`{name}`", StringComparison.Ordinal));
+        Assert.Empty(missing);
     }
 
     [Fact]
