@@ -13,7 +13,7 @@ public sealed partial class canvasScript : Component
 {
     /// <summary>The distance bar along the top, filled by the distance ridden over <see cref="totalDistance"/>.</summary>
     public FillImage? procc;
-    /// <summary>Distance in metres that fills the distance bar.</summary>
+    [Setting("the distance that fills the distance bar; greater than 0", Min = 0.01, Max = 100_000)]
     public float totalDistance = 100;
     /// <summary>The number of the level being played, at the bar's left end.</summary>
     public Label? currentLevelScore;
