@@ -12,6 +12,7 @@ namespace LoopRail.Game.Flow;
 public sealed partial class canvasScript : Component
 {
     public FillImage? procc;
+    [Setting("the distance that fills the distance bar; greater than 0", Min = 0.01, Max = 100_000)]
     public float totalDistance = 100;
     public Label? currentLevelScore;
     public Label? nextLevelScore;

@@ -99,8 +99,8 @@ public class ShippedLevelTests
         Assert.Equal(0, ValidateCommand.Run(files, output));
 
         var levels = files[..5].Select(LevelParser.ReadFile).ToList();
-        var tags = levels.SelectMany(l => l.Zones.Select(z => z.Tag)).ToHashSet();
-        Assert.Equal(LevelParser.ZoneTags.OrderBy(t => t), tags.OrderBy(t => t));
+        var kinds = levels.SelectMany(l => l.Zones.Select(z => z.Kind)).ToHashSet();
+        Assert.Equal(ZoneKinds.All.Order(), kinds.Order());
         Assert.All(levels, l => Assert.Null(l.Showcase));
         Assert.NotNull(LevelParser.ReadFile(files[5]).Showcase);
     }

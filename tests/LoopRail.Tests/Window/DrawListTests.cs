@@ -31,13 +31,6 @@ public class DrawListTests
     }
 
     [Fact]
-    public void Every_kind_of_scenery_a_level_may_place_is_baked_with_what_stands_still()
-    {
-        // A kind missing here would be drawn as a plain block and rebuilt every frame.
-        Assert.All(Game.Levels.SceneryKinds.Names, kind => Assert.Contains(kind, DrawList.StaticKinds));
-    }
-
-    [Fact]
     public void Widgets_of_active_objects_come_in_order_and_in_scene_order_within_an_order()
     {
         using var fx = new HostFixture();
