@@ -1,3 +1,4 @@
+using LoopRail.Game;
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Input;
 using LoopRail.Game.Flow;

@@ -1,6 +1,8 @@
 using LoopRail.Engine.Ads;
 using LoopRail.Engine.Storage;
 using LoopRail.Game.Replays;
+using LoopRail.Options;
+using LoopRail.Run;
 
 namespace LoopRail.Cli;
 
@@ -9,49 +11,25 @@ public sealed record SimOptions(int Level, InputScript Input, double Seconds, st
 {
     /// <summary>Where the run begins; level <see cref="Level"/> from its shipped file unless the options say more.</summary>
     public OpeningScene Begin => Opening ?? new OpeningScene(Level, Level, null);
-    /// <summary>An hour of game time: far past any level's end, and under a minute of a headless run.</summary>
-    public const double MaxSeconds = 3600;
 
-    public static SimOptions Parse(IEnumerable<string> args)
+    public const double DefaultSeconds = 60;
+
+    public static SimOptions Parse(IEnumerable<string> args) => From(OptionTable.Parse(Commands.Sim, args));
+
+    public static SimOptions From(CommandLine line)
     {
-        int? level = null;
-        var input = InputScript.Parse("release");
-        double seconds = 60;
-        string? dataDir = null, levelFile = null;
-        bool start = false;
-        AdNetworkSettings? ads = null;
-        string? replay = null;
-        bool inputGiven = false, secondsGiven = false;
-        var reader = new OptionReader(args);
-        while (reader.TryNext(out string option))
+        if (line.Replay is { } replay)
         {
-            switch (option)
-            {
-                case "--level": level = reader.Int(option, min: 0); break;
-                case "--start": start = true; break;
-                case "--level-file": levelFile = reader.Value(option); break;
-                case "--input":
-                    inputGiven = true;
-                    try { input = InputScript.Parse(reader.Value(option)); }
-                    catch (FormatException e) { throw new UsageException($"--input: {e.Message}"); }
-                    break;
-                case "--seconds": seconds = reader.Seconds(option, MaxSeconds); secondsGiven = true; break;
-                case "--replay": replay = reader.Value(option); break;
-                case "--data-dir": dataDir = reader.Value(option); break;
-                case var ad when AdOptions.Handles(ad): ads = AdOptions.Read(option, reader, ads); break;
-                default: throw new UsageException($"unknown option \"{option}\" for sim; see looprail --help");
-            }
-        }
-        if (replay is not null)
-        {
-            // The recording says which level it plays and what the hold does, and how long it lasts.
-            if (level is not null || start || inputGiven || secondsGiven)
+            // The recording says which level it plays, what the hold does and how long it lasts.
+            if (line.Level is not null || line.Start || line.Input is not null || line.Seconds is not null)
                 throw new UsageException("--replay plays the recording's own level, input and length; leave out --level, --start, --input and --seconds");
             RunRecording run = ReplayFile.ReadFile(replay);
-            var played = new OpeningScene(run.Level, run.Level, levelFile);
-            return new SimOptions(run.Level, input, ReplayCheck.Seconds(run, SimRunner.FrameSeconds), DataDirectory.Resolve(dataDir), played, ads, run);
+            var played = new OpeningScene(run.Level, run.Level, line.LevelFile);
+            return new SimOptions(run.Level, InputScript.Parse("release"), ReplayCheck.Seconds(run, FixedFrame.Seconds),
+                DataDirectory.Resolve(line.DataDir), played, line.Ads, run);
         }
-        OpeningScene opening = OpeningScene.From(level, start, levelFile, bootByDefault: false);
-        return new SimOptions(opening.Level, input, seconds, DataDirectory.Resolve(dataDir), opening, ads);
+        OpeningScene opening = line.Opening(bootByDefault: false);
+        return new SimOptions(opening.Level, line.Input ?? InputScript.Parse("release"), line.Seconds ?? DefaultSeconds,
+            DataDirectory.Resolve(line.DataDir), opening, line.Ads);
     }
 }

@@ -1,3 +1,5 @@
+using LoopRail.Run;
+using LoopRail.Game;
 using LoopRail.Cli;
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Widgets;
@@ -46,23 +48,24 @@ public sealed partial class GameWindow
             return;
         furnishedLoads = host.SceneLoads;
         int level = host.BuildIndex;
-        if (keeper!.Keeps && LevelCatalog.FileOf(LevelCatalog.DefaultFolder, level) is not null && host.FindObject("wonPanel") is { } won)
+        // One search of the scene per level loaded.
+        if (keeper!.Keeps && LevelCatalog.FileOf(LevelCatalog.DefaultFolder, level) is not null && host.Find<canvasScript>()?.gameWonPanel is { } won)
         {
             var watch = new GameObject(WatchBestButtonName);
             watch.Add(new Button
             {
                 Caption = "WATCH BEST", Offset = new(200, 176), Size = new(170, 50), FontSize = 22, Color = 0xFFB627FF,
-                Order = 13, Clicked = () => Watch(level, fromSelect: false),
+                Order = DrawOrder.ResultPanel + 3, Clicked = () => Watch(level, fromSelect: false),
             });
             won.AddChild(watch);
         }
-        if (level == LevelCatalog.LastLevel + 1 && host.FindObject(ShowcaseBuilder.ButtonName) is { Parent: { } showcase })
+        if (level == LevelCatalog.LastLevel + 1 && host.Find<ShowcaseRide>()?.Object is { } showcase)
         {
             var levels = new GameObject(LevelsButtonName);
             levels.Add(new Button
             {
                 Caption = "LEVELS", Anchor = new(0, 1), Pivot = new(0, 1), Offset = new(40, -48), Size = new(220, 72),
-                FontSize = 30, Color = 0xE4E8F0FF, Order = 20, Clicked = () => OpenSelect(LevelCatalog.LastLevel),
+                FontSize = 30, Color = 0xE4E8F0FF, Order = DrawOrder.ShowcaseButton, Clicked = () => OpenSelect(LevelCatalog.LastLevel),
             });
             showcase.AddChild(levels);
         }

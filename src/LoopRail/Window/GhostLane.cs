@@ -1,3 +1,5 @@
+using LoopRail.Run;
+using LoopRail.Game;
 using System.Globalization;
 using LoopRail.Cli;
 using LoopRail.Engine.Core;
@@ -40,11 +42,11 @@ public sealed class GhostLane : IDisposable
         gapObject = new GameObject(GapObjectName) { ActiveSelf = false };
         gapObject.KeepAcrossLoads();
         // Under the score, on a pill of its own so it reads over sky and grass alike.
-        gapObject.Add(new Panel { Anchor = new(0.5f, 0), Pivot = new(0.5f, 0), Offset = new(0, 168), Size = new(330, 42), Roundness = 0.5f, Color = 0x1B2A4A99, Order = 6 });
+        gapObject.Add(new Panel { Anchor = new(0.5f, 0), Pivot = new(0.5f, 0), Offset = new(0, 168), Size = new(330, 42), Roundness = 0.5f, Color = 0x1B2A4A99, Order = DrawOrder.GhostGap });
         gap = gapObject.Add(new Label
         {
             Anchor = new(0.5f, 0), Pivot = new(0.5f, 0), Offset = new(0, 172), Size = new(320, 34),
-            FontSize = 26, Color = 0xDDEBFFFF, Order = 7,
+            FontSize = 26, Color = 0xDDEBFFFF, Order = DrawOrder.GhostGap + 1,
         });
         session.Host.Add(gapObject);
     }

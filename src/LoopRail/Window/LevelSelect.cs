@@ -16,14 +16,14 @@ public sealed class LevelSelect
 {
     public const string ObjectName = "levelSelect";
 
-    private const int Order = 50;
     private const float RowTop = -168;
     private const float RowStep = 76;
     private const uint Gold = 0xFFC93CFF;
     private const uint Dim = 0xFFFFFF30;
+    private const uint Ink = 0xFFFFFFFF;
+    private const uint Faded = 0xFFFFFF60;
 
     private readonly Row[] rows;
-    private readonly GameObject root;
     private int chosen;
 
     private sealed class Row
@@ -41,26 +41,24 @@ public sealed class LevelSelect
 
     public LevelSelect(int levels)
     {
-        root = new GameObject(ObjectName) { ActiveSelf = false };
-        root.KeepAcrossLoads();
-        root.Add(new Panel { Size = new(100_000, 100_000), Roundness = 0, Color = 0x0A101CAA, Order = Order });
-        Child(root, "card").Add(new Panel { Size = new(800, 44 + 136 + levels * RowStep), Color = 0x1B2A4AF4, Order = Order + 1 });
-        Text(root, "title", "LEVELS", new(0, RowTop - 86), 52, 0xFFFFFFFF, 0.5f, 400);
+        Root = new GameObject(ObjectName) { ActiveSelf = false };
+        Root.KeepAcrossLoads();
+        var tree = new WidgetTree(Root) { Order = DrawOrder.LevelSelect, Leading = 1.25f };
+        tree.Add(new Panel { Size = new(100_000, 100_000), Roundness = 0, Color = 0x0A101CAA, Order = DrawOrder.LevelSelect });
+        tree.Add("card", new Panel { Size = new(800, 180 + levels * RowStep), Color = 0x1B2A4AF4, Order = DrawOrder.LevelSelect + 1 });
+        tree.Text("title", "LEVELS", new(0, RowTop - 86), 52, Ink, 3, 400);
         rows = new Row[levels];
         for (int i = 0; i < levels; i++)
-            rows[i] = BuildRow(i + 1, RowTop + i * RowStep);
-        float bottom = RowTop + levels * RowStep;
-        Back = ButtonAt(root, "back", "BACK", new(-300, bottom + 10), new(150, 52), 0xE4E8F0FF);
-        Back.Get<Button>()!.Clicked = () => CloseRequested?.Invoke();
-        Text(root, "keys", "Up, Down  choose    Enter  play    W  watch best    Esc  back", new(70, bottom + 10), 19, 0xC9D3E6FF, 0.5f, 560);
+            rows[i] = BuildRow(tree.Group($"level{i + 1}"), i + 1, RowTop + i * RowStep);
+        float bottom = RowTop + levels * RowStep + 10;
+        tree.Button("back", "BACK", new(-300, bottom), new(150, 52), 26, 0xE4E8F0FF, 4, () => CloseRequested?.Invoke());
+        tree.Text("keys", "Up, Down  choose    Enter  play    W  watch best    Esc  back", new(70, bottom), 19, 0xC9D3E6FF, 3, 560);
     }
 
     /// <summary>The panel's object: while it is shown, only its buttons work.</summary>
-    public GameObject Root => root;
+    public GameObject Root { get; }
 
-    public GameObject Back { get; }
-
-    public bool Shown => root.ActiveSelf;
+    public bool Shown => Root.ActiveSelf;
 
     /// <summary>Plays a level: the window loads it.</summary>
     public Action<int>? PlayRequested { get; set; }
@@ -70,6 +68,9 @@ public sealed class LevelSelect
 
     /// <summary>Closes the panel, back to where it was opened from.</summary>
     public Action? CloseRequested { get; set; }
+
+    /// <summary>The level whose row the keyboard has chosen.</summary>
+    public int Chosen => rows[chosen].Level;
 
     /// <summary>Shows the panel with the standings as they are now, the row of <paramref name="current"/> chosen.</summary>
     /// <param name="hasBest">Whether a level has a best run to watch.</param>
@@ -81,10 +82,10 @@ public sealed class LevelSelect
         if (!rows[chosen].Open)
             chosen = 0;
         Highlight();
-        root.ActiveSelf = true;
+        Root.ActiveSelf = true;
     }
 
-    public void Hide() => root.ActiveSelf = false;
+    public void Hide() => Root.ActiveSelf = false;
 
     /// <summary>The panel's keys, as the window reads them this frame.</summary>
     public void Keys(bool up, bool down, bool play, bool watch, bool back, int digit)
@@ -121,21 +122,18 @@ public sealed class LevelSelect
             WatchRequested?.Invoke(row.Level);
     }
 
-    /// <summary>The level whose row the keyboard has chosen.</summary>
-    public int Chosen => rows[chosen].Level;
-
-    private void Fill(Row row, LevelStanding standing, bool hasBest)
+    private static void Fill(Row row, LevelStanding standing, bool hasBest)
     {
         row.Open = standing.Open;
         row.HasBest = standing.Open && hasBest;
         for (int s = 0; s < row.Stars.Length; s++)
             row.Stars[s].Color = s < standing.Stars ? Gold : Dim;
-        row.Name.Color = standing.Open ? 0xFFFFFFFF : 0xFFFFFF60;
+        row.Name.Color = standing.Open ? Ink : Faded;
         row.Records.Text = !standing.Open ? $"LOCKED: WIN LEVEL {(standing.Level - 1).ToString(CultureInfo.InvariantCulture)}"
             : standing.BestScore > 0 || standing.BestTrain > 0
                 ? $"BEST {standing.BestScore.ToString(CultureInfo.InvariantCulture)}    TRAIN {standing.BestTrain.ToString(CultureInfo.InvariantCulture)}"
                 : "NOT WON YET";
-        row.Records.Color = standing.Open ? 0xE4E8F0FF : 0xFFFFFF60;
+        row.Records.Color = standing.Open ? 0xE4E8F0FF : Faded;
         row.Play.ActiveSelf = standing.Open;
         row.Watch.ActiveSelf = row.HasBest;
     }
@@ -146,42 +144,25 @@ public sealed class LevelSelect
             rows[i].Band.Color = i == chosen ? 0xFFFFFF26 : 0xFFFFFF0A;
     }
 
-    private Row BuildRow(int level, float y)
+    private Row BuildRow(WidgetTree row, int level, float y)
     {
-        GameObject o = Child(root, $"level{level}");
-        var band = o.Add(new Panel { Offset = new(0, y), Size = new(760, RowStep - 10), Roundness = 0.3f, Color = 0xFFFFFF0A, Order = Order + 2 });
-        Label name = Text(o, "name", $"LEVEL {level.ToString(CultureInfo.InvariantCulture)}", new(-370, y), 30, 0xFFFFFFFF, 0, 140);
+        var band = row.Add(new Panel { Offset = new(0, y), Size = new(760, RowStep - 10), Roundness = 0.3f, Color = 0xFFFFFF0A, Order = DrawOrder.LevelSelect + 2 });
+        // Left-aligned texts: a box whose left edge is at the given x.
+        Label Left(string name, string text, float x, float size, float width) =>
+            Aligned(row.Text(name, text, new(x + width / 2, y), size, Ink, 3, width));
+        Label name = Left("name", $"LEVEL {level.ToString(CultureInfo.InvariantCulture)}", -370, 30, 140);
         var stars = new Label[3];
         for (int s = 0; s < 3; s++)
-            stars[s] = Text(o, $"star{s}", "*", new(-212 + s * 34, y + 6), 50, Dim, 0.5f, 34);
-        Label records = Text(o, "records", "", new(-150, y), 22, 0xE4E8F0FF, 0, 270);
-        GameObject play = ButtonAt(o, "play", "PLAY", new(190, y), new(100, 52), 0x3FBF6FFF, 24);
-        GameObject watch = ButtonAt(o, "watch", "WATCH BEST", new(318, y), new(140, 52), 0xFFB627FF, 20);
-        var row = new Row { Level = level, Band = band, Name = name, Stars = stars, Records = records, Play = play, Watch = watch };
-        play.Get<Button>()!.Clicked = () => PlayRequested?.Invoke(level);
-        watch.Get<Button>()!.Clicked = () => WatchRequested?.Invoke(level);
-        return row;
+            stars[s] = row.Text($"star{s}", "*", new(-212 + s * 34, y + 6), 50, Dim, 3, 34);
+        Label records = Left("records", "", -150, 22, 270);
+        Button play = row.Button("play", "PLAY", new(190, y), new(100, 52), 24, 0x3FBF6FFF, 4, () => PlayRequested?.Invoke(level));
+        Button watch = row.Button("watch", "WATCH BEST", new(318, y), new(140, 52), 20, 0xFFB627FF, 4, () => WatchRequested?.Invoke(level));
+        return new Row { Level = level, Band = band, Name = name, Stars = stars, Records = records, Play = play.Object, Watch = watch.Object };
     }
 
-    private GameObject ButtonAt(GameObject parent, string name, string caption, Vector2 centre, Vector2 size, uint color, float font = 26)
+    private static Label Aligned(Label label)
     {
-        GameObject o = Child(parent, name);
-        o.Add(new Button { Caption = caption, Offset = centre, Size = size, FontSize = font, Color = color, Order = Order + 4 });
-        return o;
+        label.Align = 0;
+        return label;
     }
-
-    private static GameObject Child(GameObject parent, string name)
-    {
-        var o = new GameObject(name);
-        parent.AddChild(o);
-        return o;
-    }
-
-    /// <summary>A line of text whose left edge (<paramref name="align"/> 0) or middle (0.5) sits at <paramref name="at"/>.</summary>
-    private static Label Text(GameObject parent, string name, string text, Vector2 at, float size, uint color, float align, float width) =>
-        Child(parent, name).Add(new Label
-        {
-            Text = text, Offset = at + new Vector2(align == 0 ? width / 2 : 0, 0), Size = new(width, size * 1.25f),
-            FontSize = size, Color = color, Align = align, Order = Order + 3,
-        });
 }

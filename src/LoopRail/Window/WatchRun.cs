@@ -1,3 +1,4 @@
+using LoopRail.Game;
 using LoopRail.Effects;
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Input;
@@ -46,7 +47,7 @@ public sealed class WatchRun : IDisposable
         banner.Add(new Label
         {
             Text = "BEST RUN  -  any key or click to end", Anchor = new(0.5f, 1), Pivot = new(0.5f, 1),
-            Offset = new(0, -28), Size = new(900, 40), FontSize = 30, Color = 0xFFFFFFE0, Order = 30,
+            Offset = new(0, -28), Size = new(900, 40), FontSize = 30, Color = 0xFFFFFFE0, Order = DrawOrder.WatchBanner,
         });
         host.Add(banner);
         if (!host.LoadSceneNow(run.Level))

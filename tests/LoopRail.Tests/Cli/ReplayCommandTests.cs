@@ -1,3 +1,4 @@
+using LoopRail.Run;
 using System.Text.Json;
 using LoopRail.Cli;
 using LoopRail.Tests.Engine;

@@ -1,3 +1,5 @@
+using LoopRail.Run;
+using LoopRail.Game;
 using LoopRail.Cli;
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Input;
@@ -15,7 +17,7 @@ public class ReplayRunTests
     /// <summary>Frame times of a window that stutters: several steps in one frame, none in the next.</summary>
     private static readonly float[] Stutter = [1 / 30f, 1 / 144f, 1 / 60f, 0.045f, 1 / 90f, 0.02f, 0.07f];
 
-    private static readonly float[] Steady = [SimRunner.FrameSeconds];
+    private static readonly float[] Steady = [FixedFrame.Seconds];
 
     /// <summary>Plays a level until its run ends, with the bot unless told otherwise, and returns the recording.</summary>
     private static RunRecording Play(int level, float[] frames, Func<GameHost, IInputSource>? input = null, RunRecording? ghostOf = null)
@@ -107,7 +109,7 @@ public class ReplayRunTests
         Assert.True(ghost.Rider!.IsFinished);
         Assert.Equal(best.Distance, ghost.Rider.DistanceTravelled);
         // It writes nothing a player keeps: its store is in memory.
-        Assert.NotNull(ghost.Host.Store.SaveProblem);
+        Assert.NotNull(Assert.IsType<LoopRail.Engine.Storage.IntStore>(ghost.Host.Store).SaveProblem);
     }
 
     [Fact]

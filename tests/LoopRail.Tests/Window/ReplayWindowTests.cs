@@ -1,22 +1,19 @@
 using System.Text.Json;
 using LoopRail.Tests.Cli;
 using LoopRail.Tests.Engine;
-using Xunit.Abstractions;
 
 namespace LoopRail.Tests.Window;
 
 [Collection(RealWindowCollection.Name)]
-public class ReplayWindowTests(ITestOutputHelper output)
+public class ReplayWindowTests
 {
-    [Fact]
+    [SkippableFact]
     public void A_scripted_window_run_keeps_its_win_and_sim_replays_it_to_the_last_digit()
     {
-        if (!RealWindow.CanOpen(output))
-            return;
+        RealWindow.Require();
         using var dir = new TempDirectory();
         string windowData = dir.File("window"), simData = dir.File("sim");
 
-        // A hold with a late let-go and the bot's hold: two ways of winning level 1, both recorded alike.
         var (exit, _, error) = LooprailProcess.Run(
             "--level", "1", "--input", "auto", "--frames", "2100", "--report", "--data-dir", windowData);
         Assert.True(exit == 0, $"exit {exit}: {error}");
@@ -37,11 +34,10 @@ public class ReplayWindowTests(ITestOutputHelper output)
         Assert.Equal(played.RootElement.GetProperty("cars").GetInt32(), replayed.RootElement.GetProperty("cars").GetInt32());
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_replay_window_plays_the_run_and_leaves_the_players_progress_alone()
     {
-        if (!RealWindow.CanOpen(output))
-            return;
+        RealWindow.Require();
         using var dir = new TempDirectory();
         string data = dir.File("data");
         var (simExit, _, simError) = LooprailProcess.Run("sim", "--level", "2", "--input", "auto", "--data-dir", data);
