@@ -27,7 +27,7 @@ public sealed partial class GameWindow
     private void OpenReplays()
     {
         keeper = new RunKeeper(session, options.Opening, keep: options.Train == 0 && !RunKeeper.Shapes(options.Input));
-        ghosts = new GhostLane(session, keeper);
+        ghosts = new GhostLane(session, keeper, shippedLevels: options.Opening.LevelFile is null);
         select = new LevelSelect(LevelCatalog.LastLevel)
         {
             PlayRequested = PlayFromSelect,

@@ -27,6 +27,7 @@ public sealed class GhostLane : IDisposable
     private readonly GameSession session;
     private readonly RunKeeper keeper;
     private readonly Func<int, string?> identify;
+    private readonly bool shippedLevels;
     private readonly GameObject gapObject;
     private readonly Label gap;
     private GhostRide? ride;
@@ -34,8 +35,10 @@ public sealed class GhostLane : IDisposable
     private int seenLoads = -1;
     private int shownMetres = int.MinValue;
 
-    public GhostLane(GameSession session, RunKeeper keeper, string? levelsFolder = null)
+    /// <param name="shippedLevels">Whether the levels played are the shipped ones, whose best runs are kept; not so for a level file under design.</param>
+    public GhostLane(GameSession session, RunKeeper keeper, bool shippedLevels, string? levelsFolder = null)
     {
+        this.shippedLevels = shippedLevels;
         this.session = session;
         this.keeper = keeper;
         identify = LevelIdentity.Catalog(levelsFolder ?? LevelCatalog.DefaultFolder);
@@ -96,7 +99,7 @@ public sealed class GhostLane : IDisposable
         ride?.Stop();
         // One search of the scene per level loaded.
         player = session.Rider;
-        if (!Wanted || !keeper.Keeps || LevelCatalog.FileOf(LevelCatalog.DefaultFolder, level) is null)
+        if (!Wanted || !shippedLevels || LevelCatalog.FileOf(LevelCatalog.DefaultFolder, level) is null)
             return;
         if (keeper.Shelf.Read(level) is not { } best || !best.PlaysOn(identify(level) ?? "", BuildSettings.Version))
             return;

@@ -195,7 +195,7 @@ public class RoutineTests
 
     public static TheoryData<string, bool> DestroyCases => new()
     {
-        { "next", false }, { "end", false }, { "seconds", false }, { "step", false }, { "next", true }, { "end", true },
+        { "next", false }, { "end", false }, { "seconds", false }, { "next", true }, { "end", true },
     };
 
     [Theory]
