@@ -47,7 +47,13 @@ public sealed partial class GameWindow
         if (host.SceneLoads == furnishedLoads)
             return;
         furnishedLoads = host.SceneLoads;
-        int level = host.BuildIndex;
+        // Apart, since the buttons' handlers capture the level: a closure is made where its variable's
+        // scope begins, and that must not be every frame's call.
+        Furnish(host, host.BuildIndex);
+    }
+
+    private void Furnish(GameHost host, int level)
+    {
         // One search of the scene per level loaded.
         if (keeper!.Keeps && LevelCatalog.FileOf(LevelCatalog.DefaultFolder, level) is not null && host.Find<canvasScript>()?.gameWonPanel is { } won)
         {
