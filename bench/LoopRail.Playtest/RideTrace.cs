@@ -25,7 +25,7 @@ internal static class RideTrace
             host.ReplaceScene(level, host.Scenes.Prepare(level));
             RailShapeRBodyPath rider = session.Rider!;
             void Line(string what) => output.WriteLine(string.Create(ci,
-                $"{host.Time,7:F2} s  {what,-9} at ({rider.Object.Position.X:F1}, {rider.Object.Position.Y:F1}, {rider.Object.Position.Z:F1})  score {(int)rider.Score}"));
+                $"{host.Time,7:F2} s  {what,-9} at ({rider.Object.Position.X:F1}, {rider.Object.Position.Y:F1}, {rider.Object.Position.Z:F1})  score {(int)rider.Score}  distance {rider.DistanceTravelled:F0}"));
             rider.Happened += e => Line(e.ToString());
             output.WriteLine($"level {level}, played by the bot");
             int frames = (int)Math.Round(options.Seconds / LevelPlay.FrameSeconds);

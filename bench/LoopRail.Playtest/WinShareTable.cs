@@ -12,8 +12,8 @@ internal sealed class WinShareTable(PlaytestOptions options)
     /// <summary>Seeds one worker process plays: enough to pay for its start-up, few enough to spread.</summary>
     private const int Batch = 25;
 
-    /// <summary>With no input, a level must not be lost this soon: the player needs a moment to press.</summary>
-    private const double GraceSeconds = 5;
+    /// <summary>How long a level is played with no input, to see whether (and when) it is lost without a press.</summary>
+    private const double UntouchedSeconds = 30;
 
     public void Print(TextWriter output)
     {
@@ -27,7 +27,7 @@ internal sealed class WinShareTable(PlaytestOptions options)
         foreach (int level in options.Levels)
         {
             PlayedRun bot = LevelPlay.Run(options.LevelsFolder, level, host => new AutoPilot(host), options.Seconds);
-            PlayedRun idle = LevelPlay.Run(options.LevelsFolder, level, _ => ScriptedInput.Release(), GraceSeconds);
+            PlayedRun idle = LevelPlay.Run(options.LevelsFolder, level, _ => ScriptedInput.Release(), UntouchedSeconds);
             (double longest, double from) = bot.LongestIdle();
             string shares = string.Concat(options.Skills.Select(s =>
             {
@@ -38,7 +38,7 @@ internal sealed class WinShareTable(PlaytestOptions options)
             int[] won = runs[(level, Last())].Where(r => r.Outcome == "won").Select(r => r.Score).Order().ToArray();
             string scores = won.Length == 0 ? "none" : $"{won[won.Length / 2]}, {won[Math.Min(won.Length - 1, won.Length * 9 / 10)]}";
             string botText = bot.Outcome == "won" ? bot.Score.ToString(ci) : $"{bot.Score} ({bot.Outcome} at {bot.Seconds.ToString("F1", ci)} s)";
-            string idleText = idle.Outcome == "lost" ? string.Create(ci, $"lost at {idle.Seconds:F1} s") : string.Create(ci, $"{idle.Outcome} at {GraceSeconds:F0} s");
+            string idleText = idle.Outcome == "lost" ? string.Create(ci, $"lost at {idle.Seconds:F1} s") : string.Create(ci, $"{idle.Outcome} at {UntouchedSeconds:F0} s");
             output.WriteLine(string.Create(ci, $"| {level} |{shares} {longest:F1} (from {from:F1}) | {botText} | {scores} | {idleText} |"));
         }
         output.WriteLine(string.Create(ci, $"{options.Runs} runs of each player per level, seeds 1 to {options.Runs}, in {clock.Elapsed.TotalSeconds:F0} s"));
