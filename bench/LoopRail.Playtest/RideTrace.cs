@@ -21,12 +21,13 @@ internal static class RideTrace
         {
             using GameSession session = GameSession.Create(data, ScriptedInput.Release(), console: null, options.LevelsFolder);
             GameHost host = session.Host;
-            host.InputSource = new AutoPilot(host);
+            var bot = new AutoPilot(host);
+            host.InputSource = bot;
             host.ReplaceScene(level, host.Scenes.Prepare(level));
             RailShapeRBodyPath rider = session.Rider!;
             void Line(string what) => output.WriteLine(string.Create(ci,
-                $"{host.Time,7:F2} s  {what,-9} at ({rider.Object.Position.X:F1}, {rider.Object.Position.Y:F1}, {rider.Object.Position.Z:F1})  score {(int)rider.Score}  distance {rider.DistanceTravelled:F0}"));
-            rider.Happened += e => Line(e.ToString());
+                $"{host.Time,7:F2} s  {what,-30} at ({rider.Object.Position.X:F1}, {rider.Object.Position.Y:F1}, {rider.Object.Position.Z:F1})  score {(int)rider.Score}  distance {rider.DistanceTravelled:F0}"));
+            rider.Happened += e => Line(e == RideEvent.Landed ? $"Landed, planned {bot.PlannedTurn:F0} degrees" : e.ToString());
             output.WriteLine($"level {level}, played by the bot");
             int frames = (int)Math.Round(options.Seconds / LevelPlay.FrameSeconds);
             for (int i = 1; i <= frames && !rider.IsCrashed && !rider.IsFinished; i++)
