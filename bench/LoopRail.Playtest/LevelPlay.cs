@@ -1,6 +1,6 @@
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Input;
-using LoopRail.Game.Flow;
+using LoopRail.Game;
 using LoopRail.Game.Ride;
 
 namespace LoopRail.Playtest;

@@ -2,7 +2,7 @@ using System.Globalization;
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Input;
 using LoopRail.Game.Bot;
-using LoopRail.Game.Flow;
+using LoopRail.Game;
 using LoopRail.Game.Ride;
 
 namespace LoopRail.Playtest;
