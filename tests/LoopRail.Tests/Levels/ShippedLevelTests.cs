@@ -63,11 +63,8 @@ public class ShippedLevelTests
         Assert.NotEmpty(takeOffs);
         Assert.InRange(takeOffs[0], 0, 15);
         Assert.Equal(takeOffs.Count, turns.Count);
-        // Every flight but at most one had the air for the bot's whole flip past the 300 degrees that earn
-        // a car; level 3's kicker after the second gap is a little short for the bot's margin, and a
-        // person who keeps holding into the landing still lands it.
-        int flipped = turns.Count(t => t > RailShapeRBodyPath.FlipDegrees);
-        Assert.True(flipped >= turns.Count - 1, $"level {level}: the bot planned a flip for {flipped} of {turns.Count} jumps");
+        // Every flight had the air for at least one turn past the 300 degrees that earn a car.
+        Assert.All(turns, t => Assert.True(t > RailShapeRBodyPath.FlipDegrees, $"level {level}: a jump planned only {t:F0} degrees"));
         // No stretch on the track, from the start or a landing (where the bot presses again) to the next
         // take-off or the finish, asks nothing for longer than 8 s.
         double longest = takeOffs.Append(finished).Zip(landings.Prepend(0), (next, from) => next - from).Max();
