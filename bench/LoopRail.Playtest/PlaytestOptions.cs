@@ -7,7 +7,10 @@ namespace LoopRail.Playtest;
 internal sealed record PlaytestOptions(IReadOnlyList<int> Levels, IReadOnlyList<float> Skills, int Runs, string LevelsFolder, double Seconds, int Jobs)
 {
     public const string Usage = """
-        usage: playtest [--runs N] [--skills 0.08,0.15] [--levels 1,2,3,4,5] [--levels-folder DIR] [--seconds S] [--jobs J]
+        usage: playtest [--windows | --trace] [--runs N] [--skills 0.08,0.15] [--levels 1,2,3,4,5] [--levels-folder DIR] [--seconds S] [--jobs J]
+          (none)             the table of win shares, the bot's longest stretch without a decision and more, per level
+          --windows          jump by jump: when letting go lands, and when a steady simulated person lets go
+          --trace            the bot's run, second by second and moment by moment
           --runs N           runs (seeds 1 to N) of each simulated player on each level (default 200)
           --skills A,B       timing errors, in seconds, of the simulated players (default 0.08,0.15)
           --levels L,M       levels to play (default 1,2,3,4,5)
