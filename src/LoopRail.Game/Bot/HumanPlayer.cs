@@ -72,23 +72,24 @@ public sealed class HumanPlayer : IInputSource
             held = false;
             return;
         }
-        if (takeOffSeen)
-        {
-            // Every take-off is a new flight to react to, a second one in the air included.
-            takeOffSeen = false;
-            landingSeen = false;
-            flying = true;
-            noticed = false;
-            turned = 0;
-            lastRotation = r.Object.Rotation;
-            noticeAt = now + dice.Between(FastestReaction, SlowestReaction);
-        }
+        // A landing and a take-off seen in one frame came in that order: a flight lands only after the
+        // rider's grace, far longer than a frame.
         if (landingSeen)
         {
             landingSeen = false;
             flying = false;
             held = false;
             pressAt = now + dice.Between(FastestReaction, SlowestReaction);
+        }
+        if (takeOffSeen)
+        {
+            // Every take-off is a new flight to react to, a second one in the air included.
+            takeOffSeen = false;
+            flying = true;
+            noticed = false;
+            turned = 0;
+            lastRotation = r.Object.Rotation;
+            noticeAt = now + dice.Between(FastestReaction, SlowestReaction);
         }
 
         if (!flying)
