@@ -153,8 +153,8 @@ public sealed class LevelSelect
         Label name = Left("name", $"LEVEL {level.ToString(CultureInfo.InvariantCulture)}", -370, 30, 140);
         var stars = new Label[3];
         for (int s = 0; s < 3; s++)
-            stars[s] = row.Text($"star{s}", "*", new(-212 + s * 34, y + 6), 50, Dim, 3, 34);
-        Label records = Left("records", "", -150, 22, 270);
+            stars[s] = row.Text($"star{s}", "*", new(-206 + s * 32, y + 6), 50, Dim, 3, 30);
+        Label records = Left("records", "", -118, 22, 250);
         Button play = row.Button("play", "PLAY", new(190, y), new(100, 52), 24, 0x3FBF6FFF, 4, () => PlayRequested?.Invoke(level));
         Button watch = row.Button("watch", "WATCH BEST", new(318, y), new(140, 52), 20, 0xFFB627FF, 4, () => WatchRequested?.Invoke(level));
         return new Row { Level = level, Band = band, Name = name, Stars = stars, Records = records, Play = play.Object, Watch = watch.Object };
