@@ -28,7 +28,8 @@ public static class ResultPanelBuilder
         owner.bgPanelScore = Text(panel, "panelScoreShadow", "", new(4, -94), 88, 0x00000070, 0);
         owner.panelScore = Text(panel, "panelScore", "", new(0, -98), 88, Ink, 1);
         ButtonAt(panel, PanelButtons.Restart, "RESTART", new(-142, 62), new(256, 84), 32, 0xF4F1E8FF, owner.restartClicked);
-        ButtonAt(panel, PanelButtons.Next, "NEXT LEVEL", new(142, 62), new(256, 84), 32, 0xFFC93CFF, owner.NextClicked);
+        // Highlighted first, so Enter and a gamepad's A move on as they always have.
+        ButtonAt(panel, PanelButtons.Next, "NEXT LEVEL", new(142, 62), new(256, 84), 32, 0xFFC93CFF, owner.NextClicked).IsDefault = true;
         ButtonAt(panel, PanelButtons.RateUs, "RATE US", new(0, 142), new(210, 50), 24, 0x1B2A4A99, owner.rateUsClicked);
         Text(panel, "keys", "Enter or N: next level     R: restart", new(0, 178), 20, SoftInk, 0);
         return panel;
@@ -67,14 +68,15 @@ public static class ResultPanelBuilder
         return label;
     }
 
-    private static void ButtonAt(GameObject panel, string name, string caption, Vector2 centre, Vector2 size, float fontSize, uint color, Action click)
+    private static Button ButtonAt(GameObject panel, string name, string caption, Vector2 centre, Vector2 size, float fontSize, uint color, Action click)
     {
         var o = new GameObject(name);
-        o.Add(new Button
+        var button = o.Add(new Button
         {
             Caption = caption, Offset = Centre + centre, Size = size, FontSize = fontSize, Color = color,
             Order = PanelOrder + 3, Clicked = click,
         });
         panel.AddChild(o);
+        return button;
     }
 }

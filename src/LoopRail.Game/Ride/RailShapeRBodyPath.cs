@@ -102,7 +102,7 @@ public sealed partial class RailShapeRBodyPath : Component
     public override void OnFrame()
     {
         var input = Host.Input;
-        bool held = input.LeftArrow || input.PointerHeld;
+        bool held = input.Held;
         if (held)
         {
             if (!holdHintHidden)

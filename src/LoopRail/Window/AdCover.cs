@@ -44,7 +44,11 @@ public sealed class AdCover
     /// Call once at the start of a window frame, before the game would see input. Returns whether an ad covers
     /// the game in this frame; the game is held still in that frame even if the player closes the ad in it.
     /// </summary>
-    public bool Update(float dt, int width, int height)
+    /// <param name="dt">The frame's time.</param>
+    /// <param name="width">Window width in pixels.</param>
+    /// <param name="height">Window height in pixels.</param>
+    /// <param name="closeKey">A key or pad button that closes the ad once its close button is up (Esc, Enter, A).</param>
+    public bool Update(float dt, int width, int height, bool closeKey = false)
     {
         Ad? covering = network.Covering;
         if (!ReferenceEquals(covering, Ad))
@@ -75,7 +79,7 @@ public sealed class AdCover
             else if (CardHovered)
                 network.ClickCovering();
         }
-        else if (CanClose && Raylib.IsKeyPressed(KeyboardKey.Escape))
+        else if (CanClose && closeKey)
         {
             network.CloseCovering();
         }

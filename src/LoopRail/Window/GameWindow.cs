@@ -2,6 +2,7 @@ using System.Diagnostics;
 using LoopRail.Cli;
 using LoopRail.Effects;
 using LoopRail.Engine.Core;
+using LoopRail.Engine.Input;
 using LoopRail.Game.Flow;
 using LoopRail.Rendering;
 using Raylib_cs;
@@ -29,6 +30,8 @@ public sealed partial class GameWindow
     private readonly FrameStats? stats;
     private readonly WindowPause pause = new();
     private readonly AdCover cover;
+    private readonly RideEffects effects = new();
+    private readonly PlayerSettings settings;
     private SceneRenderer? renderer;
     private WindowSetup setup = new(RenderQuality.Low, "unknown");
     private long renderTicks;
@@ -39,6 +42,7 @@ public sealed partial class GameWindow
         this.session = session;
         stats = options.Report ? new FrameStats(options.Frames ?? 4096) : null;
         cover = new AdCover(session.Host.Ads);
+        settings = PlayerSettings.Read(session.Store, session.Log.Info);
     }
 
     public static int Run(WindowOptions options)
@@ -51,11 +55,12 @@ public sealed partial class GameWindow
 
         // An unattended run keeps the ads on its game clock too, so that what it renders is the same every time.
         using GameSession session = GameSession.Create(
-            options.DataDir, options.Input?.ToInput() ?? (Engine.Input.IInputSource)new WindowInput(), Console.Error,
+            options.DataDir, options.Input?.ToInput() ?? ScriptedInput.Release(), options.Verbose ? Console.Error : null,
             ads: options.Ads, adsOnRealTime: options.Frames is null);
-        if (options.Input is { } script)
-            session.Host.InputSource = script.InputFor(session.Host);
         var window = new GameWindow(options, session);
+        session.Host.InputSource = options.Input is { } script
+            ? script.InputFor(session.Host)
+            : new WindowInput(window.keys, window.pad, () => session.Host.StepCount) { OnBanner = window.OnBanner };
         // Prepared before the window opens, so a level that does not load fails without flashing one.
         Action<GameHost> level = window.PrepareOpening();
 
@@ -82,7 +87,6 @@ public sealed partial class GameWindow
         if (options.Train > 0)
             host.Add(new GameObject("trainSeed")).Add(new TrainSeed(options.Train));
 
-        var effects = new RideEffects();
         var effectsObject = new GameObject("rideEffects");
         effectsObject.KeepAcrossLoads();
         host.Add(effectsObject).Add(effects);
@@ -102,10 +106,14 @@ public sealed partial class GameWindow
         while (!Raylib.WindowShouldClose())
         {
             allocation.BeforeFrame();
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            keys.Poll();
+            pad.Poll();
+            if (keys.Pressed(KeyboardKey.F11))
                 Raylib.ToggleBorderlessWindowed();
             float dt = options.Frames is null ? Raylib.GetFrameTime() : SimRunner.FrameSeconds;
-            pause.Set(PauseReason.Advert, cover.Update(dt, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            bool closeKey = keys.Pressed(KeyboardKey.Escape) || keys.Pressed(KeyboardKey.Enter) || keys.Pressed(KeyboardKey.KpEnter)
+                || (pad.Commands & Engine.Input.MenuCommand.Press) != 0;
+            pause.Set(PauseReason.Advert, cover.Update(dt, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), closeKey));
             HandleControls(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (control!.QuitRequested)
                 break;
@@ -142,6 +150,14 @@ public sealed partial class GameWindow
         if (stats is not null)
             Console.Out.WriteLine(stats.ToJson(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), session.Rider?.CarCount ?? 0, setup, session.Host.Time, allocation.BytesPerFrame));
         return 0;
+    }
+
+    /// <summary>Whether a point of the window is on the banner shown along the bottom.</summary>
+    private bool OnBanner(System.Numerics.Vector2 point)
+    {
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        return session.Host.Ads.BannerOn(Engine.Ads.BannerEdge.Bottom) is not null
+            && Raylib.CheckCollisionPointRec(point, AdLayout.Banner(Engine.Ads.BannerEdge.Bottom, width, height));
     }
 
     private void Draw()

@@ -21,7 +21,8 @@ public sealed record WindowOptions(
     bool Report,
     int Train,
     AdNetworkSettings? Ads = null,
-    RenderQuality Quality = RenderQuality.Auto)
+    RenderQuality Quality = RenderQuality.Auto,
+    bool Verbose = false)
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
@@ -30,7 +31,7 @@ public sealed record WindowOptions(
     {
         int width = DefaultWidth, height = DefaultHeight, train = 0;
         int? level = null;
-        bool fullscreen = false, report = false, start = false, trainGiven = false;
+        bool fullscreen = false, report = false, start = false, trainGiven = false, verbose = false;
         var quality = RenderQuality.Auto;
         string? dataDir = null, screenshot = null, levelFile = null;
         InputScript? input = null;
@@ -54,6 +55,7 @@ public sealed record WindowOptions(
                 case "--frames": frames = reader.Int(option, min: 1); break;
                 case "--screenshot": screenshot = reader.Value(option); break;
                 case "--report": report = true; break;
+                case "--verbose": verbose = true; break;
                 case "--train": train = reader.Int(option, min: 0); trainGiven = true; break;
                 case "--quality": quality = ReadQuality(reader.Value(option)); break;
                 case var ad when AdOptions.Handles(ad): ads = AdOptions.Read(option, reader, ads); break;
@@ -62,7 +64,7 @@ public sealed record WindowOptions(
         }
         RequireTogether(frames, screenshot, report, trainGiven);
         OpeningScene opening = OpeningScene.From(level, start, levelFile, bootByDefault: true);
-        return new WindowOptions(opening, width, height, fullscreen, DataDirectory.Resolve(dataDir), input, frames, screenshot, report, train, ads, quality);
+        return new WindowOptions(opening, width, height, fullscreen, DataDirectory.Resolve(dataDir), input, frames, screenshot, report, train, ads, quality, verbose);
     }
 
     /// <summary>Options that do nothing without another are refused, so a run never silently ignores one.</summary>

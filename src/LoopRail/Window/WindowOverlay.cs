@@ -35,12 +35,14 @@ public sealed class WindowOverlay
         pausePanel = Child(Root, "pausePanel");
         // A veil over the whole window, whatever its shape: far larger than any screen in layout units.
         pausePanel.Add(new Panel { Size = new(100_000, 100_000), Roundness = 0, Color = 0x0A101C99, Order = Order });
-        Child(pausePanel, "card").Add(new Panel { Size = new(480, 470), Color = 0x1B2A4AF2, Order = Order + 1 });
-        Text(pausePanel, "title", "PAUSED", new(0, -170), 56, 0xFFFFFFFF);
-        Resume = Button(pausePanel, "resume", "RESUME", new(0, -62), 0x3FBF6FFF);
-        Restart = Button(pausePanel, "restart", "RESTART", new(0, 28), 0xFFB627FF);
-        Quit = Button(pausePanel, "quit", "QUIT", new(0, 118), 0xE4E8F0FF);
-        Text(pausePanel, "keys", "P  resume      Esc  quit      M  sound", new(0, 190), 22, 0xC9D3E6FF);
+        Child(pausePanel, "card").Add(new Panel { Size = new(480, 560), Color = 0x1B2A4AF2, Order = Order + 1 });
+        Text(pausePanel, "title", "PAUSED", new(0, -212), 56, 0xFFFFFFFF);
+        Resume = Button(pausePanel, "resume", "RESUME", new(0, -110), 0x3FBF6FFF);
+        Restart = Button(pausePanel, "restart", "RESTART", new(0, -24), 0xFFB627FF);
+        Settings = Button(pausePanel, "settings", "SETTINGS", new(0, 62), 0x8FB8FFFF);
+        Quit = Button(pausePanel, "quit", "QUIT", new(0, 148), 0xE4E8F0FF);
+        Text(pausePanel, "keys", "P  resume      Esc  quit      M  sound", new(0, 226), 22, 0xC9D3E6FF);
+        Resume.IsDefault = true;
         pausePanel.ActiveSelf = false;
 
         notice = Child(Root, "soundNotice");
@@ -64,6 +66,8 @@ public sealed class WindowOverlay
     public Button Restart { get; }
 
     public Button Quit { get; }
+
+    public Button Settings { get; }
 
     /// <summary>The pause panel's object: the only place whose buttons work while the game is paused.</summary>
     public GameObject PausePanel => pausePanel;
