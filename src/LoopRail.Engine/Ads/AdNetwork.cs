@@ -124,6 +124,24 @@ public sealed partial class AdNetwork : IDisposable
         }
     }
 
+    /// <summary>
+    /// The player taps a banner on screen: its page opens outside the game (opened, then leaving the
+    /// application) and the player comes back (closed). The banner stays. False when it is not on screen.
+    /// </summary>
+    public bool ClickBanner(AdBanner banner)
+    {
+        lock (gate)
+        {
+            if (banner.State != AdState.Loaded || !banners.Contains(banner))
+                return false;
+            double now = NowLocked();
+            Post(banner, AdEventKind.Opened, now);
+            Post(banner, AdEventKind.LeftApplication, now);
+            Post(banner, AdEventKind.Closed, now);
+            return true;
+        }
+    }
+
     internal void Load(Ad ad, AdLoadRequest request, string? unitId = null)
     {
         ArgumentNullException.ThrowIfNull(request);

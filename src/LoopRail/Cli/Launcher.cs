@@ -87,15 +87,18 @@ public static class Launcher
               looprail --help               show this help
 
             controls
-              Left Arrow, mouse, touch      hold to ride; hold in the air to flip the car, and each flip adds a car
-              Enter or N, R                 on a result panel: next level, restart
+              Left Arrow, Space, mouse      hold to ride (also touch, the hold key of the settings, and a
+                                            gamepad's face buttons or right trigger); hold in the air to flip
+              arrows, Enter                 on any panel: move the highlight, press the highlighted button
+                                            (a gamepad: stick or pad, A; B restarts; Start pauses)
+              N, R                          on a result panel: next level, restart
               F11                           fullscreen on or off
-              Esc or P                      pause: resume, restart, quit; Esc on the pause panel quits
+              Esc or P                      pause: resume, restart, settings, quit; Esc on the pause panel quits
               M                             sound on or off, kept for the next launch
 
             files
               DIR/prefs.json                progress and settings, written at once on every change
-              DIR/looprail.log              the log
+              DIR/looprail.log              the log (shown on the terminal too with --verbose)
               DIR is --data-dir, else $LOOPRAIL_DATA_DIR, else {data}
 
             window options
@@ -114,6 +117,9 @@ public static class Launcher
               --train N                     start with N cars added; needs --frames
               --ad-fill F                   share of ad loads the simulated ad network fills, 0 to 1 (default 1)
               --ad-delay S                  seconds from an ad load to its outcome, 0 to 3600 (default 1)
+              --ad-cap S                    no interstitial is filled within S seconds of the last one shown
+                                            (default 60; 0 turns the cap off)
+              --verbose                     echo the log to the terminal
 
             sim options
               --level N                     level to play (default 1)
@@ -122,7 +128,8 @@ public static class Launcher
               --input SCRIPT                scripted input (default release)
               --seconds S                   seconds of game time to play (default 60, at most 3600)
               --data-dir DIR                folder of progress, settings and log
-              --ad-fill F, --ad-delay S     as for the window
+              --ad-fill F, --ad-delay S,
+              --ad-cap S, --verbose         as for the window
 
             SCRIPT is hold, release, or a comma list of EVENT@T, T in seconds of game time and EVENT one of
             hold, release, {string.Join(", ", InputScript.EventNames)}; the item auto lets the bot play the hold,

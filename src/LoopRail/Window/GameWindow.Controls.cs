@@ -28,6 +28,10 @@ public sealed partial class GameWindow
     private int centreWidth, centreHeight;
     private float centreInset;
     private Func<Button, Vector2>? centreOf;
+    private int storeNoteDue;
+
+    /// <summary>What a player who pressed RATE US reads when no program here opens the store's page.</summary>
+    public const string NoStoreNote = "THERE IS NO STORE APP HERE TO RATE US";
 
     /// <summary>Opens the audio and puts the pause panel, the settings panel and the sound notice over the game.</summary>
     private void OpenControls()
@@ -39,7 +43,7 @@ public sealed partial class GameWindow
         overlay.Restart.Clicked = RestartFromPause;
         overlay.Quit.Clicked = control.Quit;
         overlay.Settings.Clicked = () => ShowSettings(true);
-        settingsPanel = new SettingsPanel(overlay.Root, settings, options.Quality != RenderQuality.Auto)
+        settingsPanel = new SettingsPanel(overlay.Root, settings, (int)EffectiveOptions().Quality)
         {
             Changed = key =>
             {
@@ -48,6 +52,8 @@ public sealed partial class GameWindow
             },
         };
         settingsPanel.Back.Clicked = () => ShowSettings(false);
+        // Raised from the opener's own thread when it exits with a failure; the frame shows the note.
+        session.Host.Uris.Failed += NoteFailedLink;
         audio = GameAudio.Open(session.Sounds, session.Log, settings.Muted);
         ApplySetting(SettingKeys.Volume);
         ApplySetting(SettingKeys.ReducedMotion);
@@ -84,9 +90,14 @@ public sealed partial class GameWindow
         if (options.Frames is null)
             control!.Focus(Raylib.IsWindowFocused());
 
+        if (Interlocked.Exchange(ref storeNoteDue, 0) == 1)
+            overlay!.ShowNote(NoStoreNote, Raylib.GetTime());
         ShowPause();
         if (!advert)
+        {
+            banner.Update(width, height);
             WorkButtons(width, height, padCommands);
+        }
         // A click may have resumed.
         ShowPause();
         overlay!.Tick(Raylib.GetTime());
@@ -178,8 +189,15 @@ public sealed partial class GameWindow
             audio.Play(SoundCue.Click, 1);
     }
 
+    private void NoteFailedLink(string uri)
+    {
+        if (uri.StartsWith(canvasScript.StorePagePrefix, StringComparison.Ordinal))
+            Interlocked.Exchange(ref storeNoteDue, 1);
+    }
+
     private void CloseControls()
     {
+        session.Host.Uris.Failed -= NoteFailedLink;
         audio?.Dispose();
         audio = null;
     }

@@ -31,6 +31,7 @@ public sealed partial class GameWindow
     private readonly WindowPause pause = new();
     private readonly AdCover cover;
     private readonly RideEffects effects = new();
+    private readonly BannerPointer banner;
     private readonly PlayerSettings settings;
     private SceneRenderer? renderer;
     private WindowSetup setup = new(RenderQuality.Low, "unknown");
@@ -42,6 +43,7 @@ public sealed partial class GameWindow
         this.session = session;
         stats = options.Report ? new FrameStats(options.Frames ?? 4096) : null;
         cover = new AdCover(session.Host.Ads);
+        banner = new BannerPointer(session.Host.Ads);
         settings = PlayerSettings.Read(session.Store, session.Log.Info);
     }
 
@@ -60,11 +62,11 @@ public sealed partial class GameWindow
         var window = new GameWindow(options, session);
         session.Host.InputSource = options.Input is { } script
             ? script.InputFor(session.Host)
-            : new WindowInput(window.keys, window.pad, () => session.Host.StepCount) { OnBanner = window.OnBanner };
+            : new WindowInput(window.keys, window.pad, window.banner, () => session.Host.StepCount);
         // Prepared before the window opens, so a level that does not load fails without flashing one.
         Action<GameHost> level = window.PrepareOpening();
 
-        if (Open(options) is not { } setup)
+        if (Open(window.EffectiveOptions(), session.Log) is not { } setup)
         {
             Console.Error.WriteLine(DisplayProbe.Missing);
             return NoDisplay;
@@ -79,6 +81,10 @@ public sealed partial class GameWindow
             window.Close();
         }
     }
+
+    /// <summary>The options with the player's stored edge smoothing where the command line chose none.</summary>
+    private WindowOptions EffectiveOptions() =>
+        options.Quality == RenderQuality.Auto && settings.Quality is int stored ? options with { Quality = (RenderQuality)stored } : options;
 
     private int Play(Action<GameHost> level)
     {
@@ -150,14 +156,6 @@ public sealed partial class GameWindow
         if (stats is not null)
             Console.Out.WriteLine(stats.ToJson(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), session.Rider?.CarCount ?? 0, setup, session.Host.Time, allocation.BytesPerFrame));
         return 0;
-    }
-
-    /// <summary>Whether a point of the window is on the banner shown along the bottom.</summary>
-    private bool OnBanner(System.Numerics.Vector2 point)
-    {
-        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-        return session.Host.Ads.BannerOn(Engine.Ads.BannerEdge.Bottom) is not null
-            && Raylib.CheckCollisionPointRec(point, AdLayout.Banner(Engine.Ads.BannerEdge.Bottom, width, height));
     }
 
     private void Draw()

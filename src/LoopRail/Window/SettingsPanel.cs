@@ -23,7 +23,10 @@ public sealed class SettingsPanel
     private readonly PlayerSettings settings;
     private readonly List<(Button Button, string Name, Func<string> Value)> rows = new();
 
-    public SettingsPanel(GameObject parent, PlayerSettings settings, bool qualityFromCommandLine)
+    /// <param name="parent">The object the panel is put under.</param>
+    /// <param name="settings">The player's settings.</param>
+    /// <param name="sessionQuality">The edge smoothing this window opened with, fixed until the next launch.</param>
+    public SettingsPanel(GameObject parent, PlayerSettings settings, int sessionQuality)
     {
         this.settings = settings;
         Root = new GameObject("settingsPanel") { ActiveSelf = false };
@@ -40,8 +43,9 @@ public sealed class SettingsPanel
         Row("landingGuide", "LANDING GUIDE", () => OnOff(settings.LandingGuide), _ => settings.LandingGuide = !(settings.LandingGuide ?? true));
         Row("coach", "COACH", () => OnOff(settings.Coach), _ => settings.Coach = !(settings.Coach ?? true));
         Row("ghost", "GHOST", () => OnOff(settings.Ghost), _ => settings.Ghost = !settings.Ghost);
-        Row("quality", "EDGE SMOOTHING", () => PlayerSettings.QualityNames[settings.Quality ?? 0] + (qualityFromCommandLine ? " (NEXT LAUNCH)" : ""),
-            by => settings.Quality = Wrap((settings.Quality ?? 0) + by, PlayerSettings.QualityNames.Count));
+        Row("quality", "EDGE SMOOTHING", () => PlayerSettings.QualityNames[settings.Quality ?? sessionQuality]
+                + ((settings.Quality ?? sessionQuality) != sessionQuality ? "  (NEXT LAUNCH)" : ""),
+            by => settings.Quality = Wrap((settings.Quality ?? sessionQuality) + by, PlayerSettings.QualityNames.Count));
         Row("reducedMotion", "REDUCED MOTION", () => OnOff(settings.ReducedMotion), _ => settings.ReducedMotion = !settings.ReducedMotion);
         Row("holdKey", "HOLD KEY", () => PlayerSettings.HoldKeys[Math.Max(0, PlayerSettings.HoldKeyIndex(settings.HoldKey))].Name,
             by => settings.HoldKey = PlayerSettings.HoldKeys[Wrap(PlayerSettings.HoldKeyIndex(settings.HoldKey) + by, PlayerSettings.HoldKeys.Count)].Code);

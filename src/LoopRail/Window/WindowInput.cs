@@ -1,4 +1,3 @@
-using System.Numerics;
 using LoopRail.Engine.Input;
 using Raylib_cs;
 
@@ -7,29 +6,20 @@ namespace LoopRail.Window;
 /// <summary>
 /// The player's controls in the window: Left Arrow, Space or the player's own hold key, the left mouse
 /// button or a finger, a gamepad's face buttons or right trigger. A key tapped between two frames still
-/// holds until at least one physics step has seen it. A press that begins on the banner is the banner's,
-/// and holds nothing until the button is let go.
+/// holds until at least one physics step has seen it. A press that begins on the banner is the banner's
+/// (<see cref="BannerPointer"/>), and holds nothing until the button is let go.
 /// </summary>
-public sealed class WindowInput(KeyPresses keys, GamepadInput pad, Func<long> stepCount) : IInputSource
+public sealed class WindowInput(KeyPresses keys, GamepadInput pad, BannerPointer banner, Func<long> stepCount) : IInputSource
 {
     private long tapHeldUntilStep = -1;
-    private bool pointerOnBanner;
 
     /// <summary>The raylib key code of the key that holds besides Left Arrow and Space; 0 for none.</summary>
     public int HoldKey { get; set; }
 
-    /// <summary>Tells whether a point of the window is on the banner; null when no banner takes presses.</summary>
-    public Func<Vector2, bool>? OnBanner { get; set; }
-
     public InputState Sample(double gameTime)
     {
-        bool pointer = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
-            pointerOnBanner = OnBanner?.Invoke(Raylib.GetMousePosition()) == true;
-        else if (!pointer)
-            pointerOnBanner = false;
-        if (pointerOnBanner)
-            pointer = false;
+        bool onBanner = banner.Captured;
+        bool pointer = Raylib.IsMouseButtonDown(MouseButton.Left) && !onBanner;
 
         bool other = Raylib.IsKeyDown(KeyboardKey.Space) || (HoldKey != 0 && Raylib.IsKeyDown((KeyboardKey)HoldKey)) || pad.Holds;
         // The frame samples input after its steps, so a tap must outlast the next frame's steps: held until
@@ -43,7 +33,7 @@ public sealed class WindowInput(KeyPresses keys, GamepadInput pad, Func<long> st
             else
                 other = true;
         }
-        return new InputState(Raylib.IsKeyDown(KeyboardKey.Left), pointer, pointerOnBanner ? 0 : Raylib.GetTouchPointCount())
+        return new InputState(Raylib.IsKeyDown(KeyboardKey.Left), pointer, onBanner ? 0 : Raylib.GetTouchPointCount())
         {
             OtherHold = other,
         };

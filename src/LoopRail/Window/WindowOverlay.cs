@@ -25,6 +25,7 @@ public sealed class WindowOverlay
     private readonly GameObject pausePanel;
     private readonly GameObject notice;
     private readonly Label noticeText;
+    private readonly Panel noticePanel;
     private double noticeUntil;
 
     private WindowOverlay()
@@ -46,7 +47,7 @@ public sealed class WindowOverlay
         pausePanel.ActiveSelf = false;
 
         notice = Child(Root, "soundNotice");
-        notice.Add(new Panel
+        noticePanel = notice.Add(new Panel
         {
             Anchor = new(0.5f, 0), Pivot = new(0.5f, 0), Offset = NoticeOffset, Size = NoticeSize,
             Roundness = 0.5f, Color = 0x1B2A4ADD, Order = Order + 3,
@@ -80,13 +81,25 @@ public sealed class WindowOverlay
         set => pausePanel.ActiveSelf = value;
     }
 
+    /// <summary>Real seconds a note for the player stays up: long enough to read a sentence.</summary>
+    public const double NoteSeconds = 3.5;
+
     /// <summary>Shows the sound notice from <paramref name="now"/> (real seconds) on.</summary>
-    public void ShowSound(bool on, double now)
+    public void ShowSound(bool on, double now) => ShowNotice(on ? "SOUND ON" : "SOUND OFF", NoticeSize.X, now, NoticeSeconds);
+
+    /// <summary>Shows a short note for the player in the notice's place, for <see cref="NoteSeconds"/>.</summary>
+    public void ShowNote(string text, double now) => ShowNotice(text, 660, now, NoteSeconds);
+
+    private void ShowNotice(string text, float width, double now, double seconds)
     {
-        noticeText.Text = on ? "SOUND ON" : "SOUND OFF";
+        noticeText.Text = text;
+        noticePanel.Size = noticeText.Size = NoticeSize with { X = width };
         notice.ActiveSelf = true;
-        noticeUntil = now + NoticeSeconds;
+        noticeUntil = now + seconds;
     }
+
+    /// <summary>The text of the notice or note on screen, or null when none is.</summary>
+    public string? NoticeShown => notice.ActiveSelf ? noticeText.Text : null;
 
     /// <summary>Takes the notice down once its time is over; call once per drawn frame.</summary>
     public void Tick(double now)
