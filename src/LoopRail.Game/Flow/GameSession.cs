@@ -39,15 +39,14 @@ public sealed class GameSession : IDisposable
 
     /// <param name="dataDir">Folder of the saved progress and the log file.</param>
     /// <param name="input">Where the controls come from.</param>
-    /// <param name="console">Where log lines are echoed (--verbose); null for none, when a log file that cannot
-    /// be written is still reported once on standard error.</param>
+    /// <param name="console">Where log lines are echoed (--verbose); null for none.</param>
     /// <param name="levelsFolder">Folder of the level files; null for the shipped ones.</param>
     /// <param name="ads">How the ad network behaves; the defaults when null.</param>
     /// <param name="adsOnRealTime">The ad network runs freely on real time (the window) rather than on game time.</param>
     public static GameSession Create(string dataDir, IInputSource input, TextWriter? console, string? levelsFolder = null,
         AdNetworkSettings? ads = null, bool adsOnRealTime = false)
     {
-        var log = new GameLog(console, Path.Combine(dataDir, LogFileName), problems: Console.Error);
+        var log = new GameLog(console, Path.Combine(dataDir, LogFileName));
         var store = new IntStore(dataDir, log);
         Action<Exception> fault = e => log.Info($"ad network: an event handler failed: {e.Message}");
         AdNetwork network = adsOnRealTime ? AdNetwork.RealTime(ads, handlerFault: fault) : AdNetwork.Stepped(ads, fault);

@@ -29,9 +29,10 @@ internal sealed class LiveWindow : IDisposable
         this.window = window;
     }
 
+    /// <summary>Opens the game with <paramref name="args"/>, its log echoed to standard error (--verbose) for <see cref="WaitFor"/>.</summary>
     public static LiveWindow Open(params string[] args)
     {
-        var process = Process.Start(Cli.LooprailProcess.StartInfo(args))!;
+        var process = Process.Start(Cli.LooprailProcess.StartInfo([.. args, "--verbose"]))!;
         var live = new LiveWindow(process, FindWindow(process));
         process.ErrorDataReceived += (_, e) =>
         {
