@@ -1,10 +1,11 @@
 using System.Diagnostics;
-using LoopRail.Cli;
 using LoopRail.Effects;
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Input;
+using LoopRail.Game;
 using LoopRail.Game.Flow;
 using LoopRail.Rendering;
+using LoopRail.Run;
 using Raylib_cs;
 
 namespace LoopRail.Window;
@@ -116,9 +117,9 @@ public sealed partial class GameWindow
             pad.Poll();
             if (keys.Pressed(KeyboardKey.F11))
                 Raylib.ToggleBorderlessWindowed();
-            float dt = options.Frames is null ? Raylib.GetFrameTime() : SimRunner.FrameSeconds;
+            float dt = options.Frames is null ? Raylib.GetFrameTime() : FixedFrame.Seconds;
             bool closeKey = keys.Pressed(KeyboardKey.Escape) || keys.Pressed(KeyboardKey.Enter) || keys.Pressed(KeyboardKey.KpEnter)
-                || (pad.Commands & Engine.Input.MenuCommand.Press) != 0;
+                || (pad.Commands & MenuCommand.Press) != 0;
             pause.Set(PauseReason.Advert, cover.Update(dt, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), closeKey));
             HandleControls(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (control!.QuitRequested)

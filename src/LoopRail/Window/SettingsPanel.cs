@@ -14,13 +14,12 @@ public sealed class SettingsPanel
     /// <summary>Percent a step of the volume moves.</summary>
     public const int VolumeStep = 10;
 
-    // In place of the pause panel, which it hides: the same layers, under the sound notice.
-    private const int Order = 40;
     private const float RowHeight = 50;
     private const float RowPitch = 58;
     private const float FirstRow = -190;
 
     private readonly PlayerSettings settings;
+    private readonly WidgetTree tree;
     private readonly List<(Button Button, string Name, Func<string> Value)> rows = new();
 
     /// <param name="parent">The object the panel is put under.</param>
@@ -29,14 +28,12 @@ public sealed class SettingsPanel
     public SettingsPanel(GameObject parent, PlayerSettings settings, int sessionQuality)
     {
         this.settings = settings;
-        Root = new GameObject("settingsPanel") { ActiveSelf = false };
-        parent.AddChild(Root);
-        Root.Add(new Panel { Size = new(100_000, 100_000), Roundness = 0, Color = 0x0A101C99, Order = Order });
-        Child(Root, "card").Add(new Panel { Size = new(640, 620), Color = 0x1B2A4AF2, Order = Order + 1, Roundness = 0.08f });
-        Child(Root, "title").Add(new Label
-        {
-            Text = "SETTINGS", Offset = new(0, -258), Size = new(560, 56), FontSize = 44, Color = 0xFFFFFFFF, Order = Order + 2,
-        });
+        // In place of the pause panel, which it hides: the pause panel's layers, under the notices.
+        tree = new WidgetTree(parent) { Order = DrawOrder.Pause, TextWidth = 600, Leading = 1.3f }.Group("settingsPanel", shown: false);
+        Root = tree.Node;
+        tree.Add(new Panel { Size = new(100_000, 100_000), Roundness = 0, Color = 0x0A101C99, Order = DrawOrder.Pause });
+        tree.Add("card", new Panel { Size = new(640, 620), Color = 0x1B2A4AF2, Order = DrawOrder.Pause + 1, Roundness = 0.08f });
+        tree.Text("title", "SETTINGS", new(0, -258), 44, 0xFFFFFFFF, 2);
 
         Row("volume", "SOUND VOLUME", () => $"{settings.Volume}%",
             by => settings.Volume = Math.Clamp(settings.Volume + by * VolumeStep, 0, 100));
@@ -50,15 +47,8 @@ public sealed class SettingsPanel
         Row("holdKey", "HOLD KEY", () => PlayerSettings.HoldKeys[Math.Max(0, PlayerSettings.HoldKeyIndex(settings.HoldKey))].Name,
             by => settings.HoldKey = PlayerSettings.HoldKeys[Wrap(PlayerSettings.HoldKeyIndex(settings.HoldKey) + by, PlayerSettings.HoldKeys.Count)].Code);
 
-        Back = Child(Root, "back").Add(new Button
-        {
-            Caption = "BACK", Offset = new(0, 230), Size = new(300, 60), FontSize = 30, Color = 0xE4E8F0FF, Order = Order + 2,
-        });
-        Child(Root, "keys").Add(new Label
-        {
-            Text = "Arrows choose and change     Enter or A changes     Esc back", Offset = new(0, 282), Size = new(600, 26),
-            FontSize = 19, Color = 0xC9D3E6FF, Order = Order + 2,
-        });
+        Back = tree.Button("back", "BACK", new(0, 230), new(300, 60), 30, 0xE4E8F0FF, 2);
+        tree.Text("keys", "Arrows choose and change     Enter or A changes     Esc back", new(0, 282), 19, 0xC9D3E6FF, 2);
         Refresh();
     }
 
@@ -85,11 +75,7 @@ public sealed class SettingsPanel
 
     private void Row(string key, string name, Func<string> value, Action<int> step)
     {
-        var button = Child(Root, key).Add(new Button
-        {
-            Offset = new(0, FirstRow + rows.Count * RowPitch), Size = new(560, RowHeight), FontSize = 25,
-            Color = 0x31456EFF, Order = Order + 2,
-        });
+        Button button = tree.Button(key, "", new(0, FirstRow + rows.Count * RowPitch), new(560, RowHeight), 25, 0x31456EFF, 2);
         button.Stepped = by =>
         {
             step(by);
@@ -109,11 +95,4 @@ public sealed class SettingsPanel
     private static string OnOff(bool? on) => on switch { true => "ON", false => "OFF", null => "LEVEL'S CHOICE" };
 
     private static int Wrap(int i, int count) => ((i % count) + count) % count;
-
-    private static GameObject Child(GameObject parent, string name)
-    {
-        var o = new GameObject(name);
-        parent.AddChild(o);
-        return o;
-    }
 }
