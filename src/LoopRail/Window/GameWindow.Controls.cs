@@ -91,7 +91,10 @@ public sealed partial class GameWindow
             control!.Focus(Raylib.IsWindowFocused());
 
         if (Interlocked.Exchange(ref storeNoteDue, 0) == 1)
+        {
             overlay!.ShowNote(NoStoreNote, Raylib.GetTime());
+            session.Log.Info($"window: told the player \"{NoStoreNote}\"");
+        }
         ShowPause();
         if (!advert)
         {

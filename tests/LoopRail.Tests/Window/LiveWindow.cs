@@ -73,6 +73,23 @@ internal sealed class LiveWindow : IDisposable
         Thread.Sleep(HoldMilliseconds);
     }
 
+    /// <summary>Holds a key down for <paramref name="milliseconds"/>, as a player riding would, then lets it go.</summary>
+    public void Hold(string key, int milliseconds)
+    {
+        Xdo("keydown", key);
+        Thread.Sleep(milliseconds);
+        Xdo("keyup", key);
+        Thread.Sleep(HoldMilliseconds);
+    }
+
+    /// <summary>Whether the game has written a line that matches, without waiting and without consuming it.</summary>
+    public bool HasWritten(string pattern)
+    {
+        var regex = new Regex(pattern);
+        lock (lines)
+            return lines.Any(regex.IsMatch);
+    }
+
     /// <summary>Clicks the left button at a point of the window, in pixels from its top left.</summary>
     public void Click(float x, float y)
     {
