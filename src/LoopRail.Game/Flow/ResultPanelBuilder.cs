@@ -43,7 +43,7 @@ public static class ResultPanelBuilder
         WidgetTree panel = Panel(hud, "lostPanel", new(560, 300), 0xB8383BEE);
         panel.Text("title", "CRASHED", new(0, -120), 56, Ink, TextLayer);
         panel.Button(PanelButtons.Restart, "RESTART", new(0, 20), new(300, 92), 36, 0xF4F1E8FF, ButtonLayer, owner.restartClicked);
-        panel.Text("keys", "R: restart", new(0, 96), 20, SoftInk, TextLayer);
+        panel.Text("keys", "Enter or R: restart", new(0, 96), 20, SoftInk, TextLayer);
         return panel.Node;
     }
 

@@ -23,6 +23,9 @@ public sealed class WindowOverlay
     private static readonly Vector2 NoticeOffset = new(0, 184);
     private static readonly Vector2 NoticeSize = new(230, 56);
 
+    // A note sits along the bottom instead, clear of a result panel's title and of the banner's strip.
+    private static readonly Vector2 NoteOffset = new(0, -20);
+
     private readonly GameObject pausePanel;
     private readonly GameObject notice;
     private readonly Label noticeText;
@@ -87,15 +90,18 @@ public sealed class WindowOverlay
     public const double NoteSeconds = 3.5;
 
     /// <summary>Shows the sound notice from <paramref name="now"/> (real seconds) on.</summary>
-    public void ShowSound(bool on, double now) => ShowNotice(on ? "SOUND ON" : "SOUND OFF", NoticeSize.X, now, NoticeSeconds);
+    public void ShowSound(bool on, double now) => ShowNotice(on ? "SOUND ON" : "SOUND OFF", NoticeSize.X, atBottom: false, now, NoticeSeconds);
 
     /// <summary>Shows a short note for the player in the notice's place, for <see cref="NoteSeconds"/>.</summary>
-    public void ShowNote(string text, double now) => ShowNotice(text, 660, now, NoteSeconds);
+    public void ShowNote(string text, double now) => ShowNotice(text, 660, atBottom: true, now, NoteSeconds);
 
-    private void ShowNotice(string text, float width, double now, double seconds)
+    private void ShowNotice(string text, float width, bool atBottom, double now, double seconds)
     {
         noticeText.Text = text;
         noticePanel.Size = noticeText.Size = NoticeSize with { X = width };
+        noticePanel.Anchor = noticeText.Anchor = new(0.5f, atBottom ? 1 : 0);
+        noticePanel.Pivot = noticeText.Pivot = noticePanel.Anchor;
+        noticePanel.Offset = noticeText.Offset = atBottom ? NoteOffset : NoticeOffset;
         notice.ActiveSelf = true;
         noticeUntil = now + seconds;
     }
