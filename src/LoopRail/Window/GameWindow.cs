@@ -83,9 +83,9 @@ public sealed partial class GameWindow
         }
     }
 
-    /// <summary>The options with the player's stored edge smoothing where the command line chose none.</summary>
+    /// <summary>The options with the player's stored edge smoothing, unless --quality chose one for this session.</summary>
     private WindowOptions EffectiveOptions() =>
-        options.Quality == RenderQuality.Auto && settings.Quality is int stored ? options with { Quality = (RenderQuality)stored } : options;
+        !options.QualityGiven && settings.Quality is int stored ? options with { Quality = (RenderQuality)stored } : options;
 
     private int Play(Action<GameHost> level)
     {
