@@ -48,7 +48,8 @@ public sealed class AdCover
     /// <param name="width">Window width in pixels.</param>
     /// <param name="height">Window height in pixels.</param>
     /// <param name="closeKey">A key or pad button that closes the ad once its close button is up (Esc, Enter, A).</param>
-    public bool Update(float dt, int width, int height, bool closeKey = false)
+    /// <param name="tapped">A whole click between two frames that raylib could not see (<see cref="PointerTaps"/>).</param>
+    public bool Update(float dt, int width, int height, bool closeKey = false, bool tapped = false)
     {
         Ad? covering = network.Covering;
         if (!ReferenceEquals(covering, Ad))
@@ -71,7 +72,7 @@ public sealed class AdCover
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
             armed = true;
         CardPressed = armed && CardHovered && Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (armed && Raylib.IsMouseButtonReleased(MouseButton.Left))
+        if ((armed && Raylib.IsMouseButtonReleased(MouseButton.Left)) || tapped)
         {
             armed = false;
             if (CloseHovered)

@@ -21,7 +21,8 @@ public sealed class ButtonPointer
     /// <param name="width">Window width in pixels.</param>
     /// <param name="height">Window height in pixels.</param>
     /// <param name="inset">Pixels along the bottom that a banner takes.</param>
-    public void Update(List<Button> buttons, int width, int height, float inset)
+    /// <param name="tapped">A whole click between two frames that raylib could not see (<see cref="PointerTaps"/>).</param>
+    public void Update(List<Button> buttons, int width, int height, float inset, bool tapped = false)
     {
         MovedOnto = null;
         Vector2 mouse = Raylib.GetMousePosition();
@@ -31,7 +32,7 @@ public sealed class ButtonPointer
             return;
 
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left) || tapped;
         Button? top = null;
         Rectangle topRect = default;
         foreach (Button b in buttons)

@@ -98,7 +98,7 @@ public sealed partial class GameWindow
         ShowPause();
         if (!advert)
         {
-            banner.Update(width, height);
+            banner.Update(width, height, taps.Tapped);
             WorkButtons(width, height, padCommands);
         }
         // A click may have resumed.
@@ -114,7 +114,7 @@ public sealed partial class GameWindow
         (centreWidth, centreHeight) = (width, height);
         centreInset = AdLayout.BottomInset(session.Host.Ads, width, height);
         focus.Update(shownButtons, centreOf!);
-        buttons.Update(shownButtons, width, height, centreInset);
+        buttons.Update(shownButtons, width, height, centreInset, taps.Tapped && !banner.TappedOn);
         if (buttons.MovedOnto is { } pointed)
             focus.Point(pointed);
         if (shownButtons.Count == 0)
@@ -200,6 +200,7 @@ public sealed partial class GameWindow
 
     private void CloseControls()
     {
+        taps.Dispose();
         session.Host.Uris.Failed -= NoteFailedLink;
         audio?.Dispose();
         audio = null;

@@ -33,6 +33,7 @@ public sealed partial class GameWindow
     private readonly AdCover cover;
     private readonly RideEffects effects = new();
     private readonly BannerPointer banner;
+    private readonly PointerTaps taps = PointerTaps.Open();
     private readonly PlayerSettings settings;
     private SceneRenderer? renderer;
     private WindowSetup setup = new(RenderQuality.Low, "unknown");
@@ -63,7 +64,7 @@ public sealed partial class GameWindow
         var window = new GameWindow(options, session);
         session.Host.InputSource = options.Input is { } script
             ? script.InputFor(session.Host)
-            : new WindowInput(window.keys, window.pad, window.banner, () => session.Host.StepCount);
+            : new WindowInput(window.keys, window.pad, window.banner, window.taps, () => session.Host.StepCount);
         // Prepared before the window opens, so a level that does not load fails without flashing one.
         Action<GameHost> level = window.PrepareOpening();
 
@@ -115,12 +116,13 @@ public sealed partial class GameWindow
             allocation.BeforeFrame();
             keys.Poll();
             pad.Poll();
+            taps.Poll();
             if (keys.Pressed(KeyboardKey.F11))
                 Raylib.ToggleBorderlessWindowed();
             float dt = options.Frames is null ? Raylib.GetFrameTime() : FixedFrame.Seconds;
             bool closeKey = keys.Pressed(KeyboardKey.Escape) || keys.Pressed(KeyboardKey.Enter) || keys.Pressed(KeyboardKey.KpEnter)
                 || (pad.Commands & MenuCommand.Press) != 0;
-            pause.Set(PauseReason.Advert, cover.Update(dt, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), closeKey));
+            pause.Set(PauseReason.Advert, cover.Update(dt, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), closeKey, taps.Tapped));
             HandleControls(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (control!.QuitRequested)
                 break;

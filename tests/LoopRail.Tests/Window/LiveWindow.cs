@@ -82,6 +82,22 @@ internal sealed class LiveWindow : IDisposable
         Thread.Sleep(HoldMilliseconds);
     }
 
+    /// <summary>A key pressed and let go at once, in one request: both land between two frames.</summary>
+    public void Tap(string key)
+    {
+        Xdo("key", "--window", window, key);
+        Thread.Sleep(HoldMilliseconds);
+    }
+
+    /// <summary>A click whose press and release go in one request, so both land between two frames.</summary>
+    public void QuickClick(float x, float y)
+    {
+        Xdo("mousemove", "--window", window, ((int)x).ToString(), ((int)y).ToString());
+        Thread.Sleep(150);
+        Xdo("mousedown", "1", "mouseup", "1");
+        Thread.Sleep(HoldMilliseconds);
+    }
+
     /// <summary>Whether the game has written a line that matches, without waiting and without consuming it.</summary>
     public bool HasWritten(string pattern)
     {
