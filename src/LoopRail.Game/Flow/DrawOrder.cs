@@ -26,7 +26,10 @@ public static class DrawOrder
     /// <summary>The line along the bottom while a recorded run is watched.</summary>
     public const int WatchBanner = 30;
 
-    /// <summary>The pause panel: veil over the whole window, card, texts and buttons, 40 to 42.</summary>
+    /// <summary>
+    /// The pause panel: veil over the whole window, card, texts and buttons, 40 to 42; the settings panel
+    /// takes the same layers in its place, since the two are never shown together.
+    /// </summary>
     public const int Pause = 40;
 
     /// <summary>

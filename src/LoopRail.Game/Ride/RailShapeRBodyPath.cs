@@ -127,10 +127,10 @@ public sealed partial class RailShapeRBodyPath : Component
     /// </summary>
     public override void OnFrame()
     {
-        // Input is sampled once a rendered frame, after that frame's fixed steps: the drive chosen here
-        // pushes from the next frame's steps on.
+        // Input is sampled once a rendered frame, after that frame's fixed steps: the hold sampled here
+        // drives from the next step on.
         var input = Host.Input;
-        holding = input.LeftArrow || input.PointerHeld;
+        holding = input.Held;
         if (holding && !holdHintHidden)
         {
             canvas?.hideHold();

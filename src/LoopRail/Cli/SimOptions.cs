@@ -7,7 +7,7 @@ using LoopRail.Run;
 namespace LoopRail.Cli;
 
 /// <summary>Options of a headless run.</summary>
-public sealed record SimOptions(int Level, InputScript Input, double Seconds, string DataDir, OpeningScene? Opening = null, AdNetworkSettings? Ads = null, RunRecording? Replay = null)
+public sealed record SimOptions(int Level, InputScript Input, double Seconds, string DataDir, OpeningScene? Opening = null, AdNetworkSettings? Ads = null, bool Verbose = false, RunRecording? Replay = null)
 {
     /// <summary>Where the run begins; level <see cref="Level"/> from its shipped file unless the options say more.</summary>
     public OpeningScene Begin => Opening ?? new OpeningScene(Level, Level, null);
@@ -26,10 +26,10 @@ public sealed record SimOptions(int Level, InputScript Input, double Seconds, st
             RunRecording run = ReplayFile.ReadFile(replay);
             var played = new OpeningScene(run.Level, run.Level, line.LevelFile);
             return new SimOptions(run.Level, InputScript.Parse("release"), ReplayCheck.Seconds(run, FixedFrame.Seconds),
-                DataDirectory.Resolve(line.DataDir), played, line.Ads, run);
+                DataDirectory.Resolve(line.DataDir), played, line.Ads, line.Verbose, run);
         }
         OpeningScene opening = line.Opening(bootByDefault: false);
         return new SimOptions(opening.Level, line.Input ?? InputScript.Parse("release"), line.Seconds ?? DefaultSeconds,
-            DataDirectory.Resolve(line.DataDir), opening, line.Ads);
+            DataDirectory.Resolve(line.DataDir), opening, line.Ads, line.Verbose);
     }
 }

@@ -19,16 +19,21 @@ public static class HelpText
               looprail --help               show this help (looprail sim --help too)
 
             controls
-              Left Arrow, mouse, touch      hold to ride; hold in the air to flip the car, and each flip adds a car
-              Enter or N, R, W              on a result panel: next level, restart, watch the level's best run
-              G                             the ghost of the level's best run on or off, kept for the next launch
+              Left Arrow, Space, mouse      hold to ride (also touch, the hold key of the settings, and a
+                                            gamepad's face buttons or right trigger); hold in the air to flip
+                                            the car, and each flip adds a car
+              arrows, Enter                 on any panel: move the highlight, press the highlighted button
+                                            (a gamepad: stick or pad, A; B restarts; Start pauses)
+              N, R                          on a result panel: next level, restart
+              W, G                          on a won panel: watch the level's best run; G: the ghost of the best run
+                                            on or off, kept for the next launch
               F11                           fullscreen on or off
-              Esc or P                      pause: resume, restart, quit; Esc on the pause panel quits
+              Esc or P                      pause: resume, restart, settings, quit; Esc on the pause panel quits
               M                             sound on or off, kept for the next launch
 
             files
               DIR/prefs.json                progress and settings, written at once on every change
-              DIR/looprail.log              the log
+              DIR/looprail.log              the log (on the terminal too with --verbose)
               DIR/replays/level-N.json      the best won run of level N, kept as its input (content/levels/REPLAYS.md)
               DIR is --data-dir, else $LOOPRAIL_DATA_DIR, else {data}
 

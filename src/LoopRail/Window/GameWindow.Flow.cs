@@ -35,6 +35,6 @@ public sealed partial class GameWindow
         }
         FurnishScene(host);
         if (!pause.IsPaused)
-            PanelKeys.Update(host);
+            PanelKeys.Update(host, keys);
     }
 }

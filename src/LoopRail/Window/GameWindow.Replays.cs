@@ -27,7 +27,7 @@ public sealed partial class GameWindow
     private void OpenReplays()
     {
         keeper = new RunKeeper(session, options.Opening, keep: options.Train == 0 && !RunKeeper.Shapes(options.Input));
-        ghosts = new GhostLane(session, keeper, shippedLevels: options.Opening.LevelFile is null);
+        ghosts = new GhostLane(session, keeper, () => settings.Ghost, shippedLevels: options.Opening.LevelFile is null);
         select = new LevelSelect(LevelCatalog.LastLevel)
         {
             PlayRequested = PlayFromSelect,
@@ -113,21 +113,22 @@ public sealed partial class GameWindow
         session.Host.LoadScene(level);
     }
 
-    /// <summary>The level select's keys; the window's others wait while it is shown.</summary>
+    /// <summary>
+    /// The level select's own keys; the arrows and Enter move and press the highlight as on every panel,
+    /// and the window's other keys wait while it is shown.
+    /// </summary>
     private void SelectKeys()
     {
         int digit = 0;
         for (int n = 1; n <= LevelCatalog.LastLevel; n++)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.Zero + n) || Raylib.IsKeyPressed(KeyboardKey.Kp0 + n))
+            if (keys.Pressed(KeyboardKey.Zero + n) || keys.Pressed(KeyboardKey.Kp0 + n))
                 digit = n;
         }
-        select!.Keys(
-            up: Raylib.IsKeyPressed(KeyboardKey.Up),
-            down: Raylib.IsKeyPressed(KeyboardKey.Down),
-            play: Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter),
-            watch: Raylib.IsKeyPressed(KeyboardKey.W),
-            back: Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Backspace),
+        select!.Follow(focus.Current);
+        select.Keys(up: false, down: false, play: false,
+            watch: keys.Pressed(KeyboardKey.W),
+            back: keys.Pressed(KeyboardKey.Escape) || keys.Pressed(KeyboardKey.Backspace),
             digit: digit);
     }
 
@@ -162,8 +163,9 @@ public sealed partial class GameWindow
     }
 
     /// <summary>Any key, click or touch ends watching, back where it began.</summary>
-    private static bool WatchInterrupted() =>
-        Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Right);
+    private bool WatchInterrupted() =>
+        keys.Any || taps.Tapped || pad.Commands != MenuCommand.None
+        || Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Right);
 
     private void EndWatch()
     {
@@ -188,14 +190,19 @@ public sealed partial class GameWindow
 
     private void ToggleGhost()
     {
-        bool on = !ghosts!.Wanted;
-        session.Store.Set(SettingKeys.Ghost, on ? 1 : 0);
-        session.Log.Info(on ? "ghost: on" : "ghost: off");
-        overlay!.ShowNotice(on ? "GHOST ON" : "GHOST OFF", Raylib.GetTime());
-        if (on)
-            ghosts.Restart();
+        settings.Ghost = !settings.Ghost;
+        overlay!.ShowSetting(settings.Ghost ? "GHOST ON" : "GHOST OFF", Raylib.GetTime());
+        GhostSettingChanged();
+    }
+
+    /// <summary>The ghost setting changed, by G or on the settings panel: the ghost comes or goes at once.</summary>
+    private void GhostSettingChanged()
+    {
+        session.Log.Info(settings.Ghost ? "ghost: on" : "ghost: off");
+        if (settings.Ghost)
+            ghosts!.Restart();
         else
-            ghosts.Hide();
+            ghosts!.Hide();
     }
 
     private void CloseReplays()

@@ -28,6 +28,7 @@ public sealed class GhostLane : IDisposable
     private readonly RunKeeper keeper;
     private readonly Func<int, string?> identify;
     private readonly bool shippedLevels;
+    private readonly Func<bool> wanted;
     private readonly GameObject gapObject;
     private readonly Label gap;
     private GhostRide? ride;
@@ -36,8 +37,10 @@ public sealed class GhostLane : IDisposable
     private int shownMetres = int.MinValue;
 
     /// <param name="shippedLevels">Whether the levels played are the shipped ones, whose best runs are kept; not so for a level file under design.</param>
-    public GhostLane(GameSession session, RunKeeper keeper, bool shippedLevels, string? levelsFolder = null)
+    /// <param name="wanted">Whether the player wants the ghost now: the setting.</param>
+    public GhostLane(GameSession session, RunKeeper keeper, Func<bool> wanted, bool shippedLevels, string? levelsFolder = null)
     {
+        this.wanted = wanted;
         this.shippedLevels = shippedLevels;
         this.session = session;
         this.keeper = keeper;
@@ -53,9 +56,6 @@ public sealed class GhostLane : IDisposable
         });
         session.Host.Add(gapObject);
     }
-
-    /// <summary>Whether the player wants the ghost: on unless the setting says 0.</summary>
-    public bool Wanted => !session.Store.TryGet(SettingKeys.Ghost, out int on) || on != 0;
 
     /// <summary>The ghost's game while one rides, for drawing; null otherwise.</summary>
     public GameHost? Riding => ride?.Run is null ? null : ride.Host;
@@ -99,7 +99,7 @@ public sealed class GhostLane : IDisposable
         ride?.Stop();
         // One search of the scene per level loaded.
         player = session.Rider;
-        if (!Wanted || !shippedLevels || LevelCatalog.FileOf(LevelCatalog.DefaultFolder, level) is null)
+        if (!wanted() || !shippedLevels || LevelCatalog.FileOf(LevelCatalog.DefaultFolder, level) is null)
             return;
         if (keeper.Shelf.Read(level) is not { } best || !best.PlaysOn(identify(level) ?? "", BuildSettings.Version))
             return;

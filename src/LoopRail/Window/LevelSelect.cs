@@ -8,9 +8,9 @@ namespace LoopRail.Window;
 
 /// <summary>
 /// The LEVELS panel: every level of play with its stars, best score and best train, locked until the level
-/// before it is won. A row plays its level or watches its best run; the keyboard chooses a row with the
-/// arrows (Enter plays, W watches, the level's number plays it, Esc goes back), and the mouse or a finger
-/// presses the row's buttons. Built once, on an object kept across scene loads, above the pause panel.
+/// before it is won. A row plays its level or watches its best run: the mouse or a finger presses a row's
+/// buttons, and the keyboard or a gamepad moves the window's highlight over them (Enter presses it); W
+/// watches the chosen row's best run, the level's number plays it and Esc goes back. Built once, on an object kept across scene loads, above the pause panel.
 /// </summary>
 public sealed class LevelSelect
 {
@@ -86,6 +86,22 @@ public sealed class LevelSelect
     }
 
     public void Hide() => Root.ActiveSelf = false;
+
+    /// <summary>
+    /// Follows the window's highlight: the row of the highlighted button becomes the chosen one, whose best
+    /// run W watches.
+    /// </summary>
+    public void Follow(Button? highlighted)
+    {
+        for (int i = 0; i < rows.Length; i++)
+        {
+            if (highlighted is not null && (highlighted.Object == rows[i].Play || highlighted.Object == rows[i].Watch) && i != chosen)
+            {
+                chosen = i;
+                Highlight();
+            }
+        }
+    }
 
     /// <summary>The panel's keys, as the window reads them this frame.</summary>
     public void Keys(bool up, bool down, bool play, bool watch, bool back, int digit)

@@ -23,6 +23,8 @@ public sealed record WindowOptions(
     int Train,
     AdNetworkSettings? Ads = null,
     RenderQuality Quality = RenderQuality.Auto,
+    bool Verbose = false,
+    bool QualityGiven = false,
     RunRecording? Replay = null)
 {
     public const int DefaultWidth = 1280;
@@ -46,10 +48,10 @@ public sealed record WindowOptions(
                 throw new UsageException("--replay plays the recording's own level and input; leave out --level, --start, --level-file, --input and --train");
             RunRecording run = ReplayFile.ReadFile(replay);
             return new WindowOptions(new OpeningScene(run.Level, run.Level, null), width, height, line.Fullscreen, DataDirectory.Resolve(line.DataDir),
-                null, line.Frames, line.Screenshot, line.Report, 0, line.Ads, quality, run);
+                null, line.Frames, line.Screenshot, line.Report, 0, line.Ads, quality, line.Verbose, line.Quality is not null, run);
         }
         return new WindowOptions(line.Opening(bootByDefault: true), width, height, line.Fullscreen, DataDirectory.Resolve(line.DataDir),
-            line.Input, line.Frames, line.Screenshot, line.Report, line.Train ?? 0, line.Ads, quality);
+            line.Input, line.Frames, line.Screenshot, line.Report, line.Train ?? 0, line.Ads, quality, line.Verbose, line.Quality is not null);
     }
 
     /// <summary>Options that do nothing without another are refused, so a run never silently ignores one.</summary>
