@@ -1,3 +1,4 @@
+using LoopRail.Engine.Input;
 using LoopRail.Run;
 using LoopRail.Game;
 using LoopRail.Cli;

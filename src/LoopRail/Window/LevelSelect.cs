@@ -81,6 +81,9 @@ public sealed class LevelSelect
         chosen = int.Clamp(current - 1, 0, rows.Length - 1);
         if (!rows[chosen].Open)
             chosen = 0;
+        // The window's highlight starts on the chosen row's PLAY.
+        for (int i = 0; i < rows.Length; i++)
+            rows[i].Play.Get<Button>()!.IsDefault = i == chosen;
         Highlight();
         Root.ActiveSelf = true;
     }

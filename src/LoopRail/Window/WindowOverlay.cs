@@ -45,8 +45,8 @@ public sealed class WindowOverlay
         pause.Text("title", "PAUSED", new(0, -250), 56, 0xFFFFFFFF, 2);
         Resume = pause.Button("resume", "RESUME", new(0, -160), ButtonSize, 32, 0x3FBF6FFF, 2);
         Restart = pause.Button("restart", "RESTART", new(0, -80), ButtonSize, 32, 0xFFB627FF, 2);
-        Levels = pause.Button("levels", "LEVELS", new(0, 0), ButtonSize, 32, 0x7FB3FFFF, 2);
-        Settings = pause.Button("settings", "SETTINGS", new(0, 80), ButtonSize, 32, 0x8FB8FFFF, 2);
+        Settings = pause.Button("settings", "SETTINGS", new(0, 0), ButtonSize, 32, 0x8FB8FFFF, 2);
+        Levels = pause.Button("levels", "LEVELS", new(0, 80), ButtonSize, 32, 0x6FD6C4FF, 2);
         Quit = pause.Button("quit", "QUIT", new(0, 160), ButtonSize, 32, 0xE4E8F0FF, 2);
         pause.Text("keys", "P  resume    Esc  quit    M  sound    G  ghost", new(0, 236), 20, 0xC9D3E6FF, 2);
         Resume.IsDefault = true;
