@@ -32,15 +32,28 @@ public static class HudBuilder
         hud.nextLevelScore = Text(root, "levelNext", "2", new(0.5f, 0), new(262, 26), 32, 0xFFFFFFFF, 2);
         HudBadge.Add(hud.nextLevelScore, new(262, 45), 0x1B2A4AFF);
 
-        // The hint sits on a dark pill, so it reads over grass and sky alike; hiding the pill hides both.
+        var records = root.Add(new LevelRecords());
+        var loss = root.Add(new LossReport());
+
+        // The hint sits on a dark pill, so it reads over grass and sky alike; hiding the pill hides both,
+        // and with them the level's best and stars shown above it until the first hold.
         var pill = new GameObject("holdHint");
         pill.Add(new Panel { Anchor = new(0.5f, 0.7f), Pivot = new(0.5f, 0), Offset = new(0, -6), Size = new(380, 66), Color = 0x1B2A4AB0, Roundness = 1, Order = 3, Pulses = true });
         root.AddChild(pill);
         Text(pill, "holdHintText", "HOLD TO RIDE", new(0.5f, 0.7f), Vector2.Zero, 44, 0xFFFFFFFF, 3).Pulses = true;
+        Text(pill, "holdHintKeys", "Left Arrow, the mouse button or a finger", new(0.5f, 0.7f), new(0, 70), 24, 0xFFFFFFFF, 3);
+        records.startBest = Text(pill, "levelBest", "", new(0.5f, 0.7f), new(0, -116), 30, 0xFFFFFFFF, 3);
+        var stars = new GameObject("levelStars");
+        records.startStars = stars.Add(new StarRow
+        {
+            Anchor = new(0.5f, 0.7f), Pivot = new(0.5f, 0), Offset = new(0, -78), Size = new(150, 40),
+            Color = 0xFFD23FFF, EmptyColor = 0xFFFFFFB0, Order = 3,
+        });
+        pill.AddChild(stars);
         hud.holdText = pill;
 
-        hud.gameWonPanel = ResultPanelBuilder.Won(root, hud);
-        hud.gameLostPanel = ResultPanelBuilder.Lost(root, hud);
+        hud.gameWonPanel = ResultPanelBuilder.Won(root, hud, records);
+        hud.gameLostPanel = ResultPanelBuilder.Lost(root, hud, records, loss);
 
         host.Add(root);
         return hud;

@@ -97,6 +97,11 @@ public static partial class LevelParser
         var zones = root.Objects("zones", LevelLimits.MaxZones).Select(ReadZone).ToList();
         var scenery = root.Objects("scenery", LevelLimits.MaxScenery).Select(ReadScenery).ToList();
         ShowcaseData? showcase = ReadShowcase(root.OptionalObject("showcase"));
-        return new LevelData(root.File, name, tracks, rider, camera, hud, zones, scenery, environment) { Showcase = showcase };
+        bool coach = root.Bool("coach", false);
+        int[] stars = ReadStars(root);
+        return new LevelData(root.File, name, tracks, rider, camera, hud, zones, scenery, environment)
+        {
+            Showcase = showcase, Coach = coach, Stars = stars,
+        };
     }
 }

@@ -56,6 +56,7 @@ public sealed partial class RailShapeRBodyPath
         {
             StartRoutine(addCarWhenLanded());
             airTurnAngle = 0;
+            FlipsPending++;
             Raise(RideEvent.Flipped);
         }
     }

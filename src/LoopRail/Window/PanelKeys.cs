@@ -6,15 +6,15 @@ namespace LoopRail.Window;
 
 /// <summary>
 /// The result panels' buttons from the keyboard, for players without a mouse: Enter or N for the next
-/// level, R for restart. A key presses its button the way a click would, so it works only while the
-/// button's panel is shown.
+/// level (and the finale's way back), R for restart. A key presses its button the way a click would, so it
+/// works only while the button is shown.
 /// </summary>
 public static class PanelKeys
 {
     public static void Update(GameHost host)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.N))
-            PanelButtons.Press(host, PanelButtons.Next);
+            PanelButtons.PressForward(host);
         else if (Raylib.IsKeyPressed(KeyboardKey.R))
             PanelButtons.Press(host, PanelButtons.Restart);
     }
