@@ -42,14 +42,7 @@ public static class HudBuilder
         root.AddChild(pill);
         Text(pill, "holdHintText", "HOLD TO RIDE", new(0.5f, 0.7f), Vector2.Zero, 44, 0xFFFFFFFF, 3).Pulses = true;
         Text(pill, "holdHintKeys", "Left Arrow, the mouse button or a finger", new(0.5f, 0.7f), new(0, 70), 24, 0xFFFFFFFF, 3);
-        records.startBest = Text(pill, "levelBest", "", new(0.5f, 0.7f), new(0, -116), 30, 0xFFFFFFFF, 3);
-        var stars = new GameObject("levelStars");
-        records.startStars = stars.Add(new StarRow
-        {
-            Anchor = new(0.5f, 0.7f), Pivot = new(0.5f, 0), Offset = new(0, -78), Size = new(150, 40),
-            Color = 0xFFD23FFF, EmptyColor = 0xFFFFFFB0, Order = 3,
-        });
-        pill.AddChild(stars);
+        LevelCard(pill, records);
         hud.holdText = pill;
 
         hud.gameWonPanel = ResultPanelBuilder.Won(root, hud, records);
@@ -57,6 +50,26 @@ public static class HudBuilder
 
         host.Add(root);
         return hud;
+    }
+
+    /// <summary>
+    /// The level's name, its stars and its best under the score while the level waits for its first hold, on
+    /// the hint's object so that it goes when the hint does.
+    /// </summary>
+    private static void LevelCard(GameObject hint, LevelRecords records)
+    {
+        var card = new GameObject("levelCard");
+        card.Add(new Panel { Anchor = new(0.5f, 0), Pivot = new(0.5f, 0), Offset = new(0, 176), Size = new(400, 128), Color = 0x1B2A4AB0, Roundness = 0.35f, Order = 3 });
+        hint.AddChild(card);
+        records.startTitle = Text(card, "levelTitle", "", new(0.5f, 0), new(0, 184), 28, 0xFFFFFFFF, 4);
+        var stars = new GameObject("levelStars");
+        records.startStars = stars.Add(new StarRow
+        {
+            Anchor = new(0.5f, 0), Pivot = new(0.5f, 0), Offset = new(0, 220), Size = new(156, 42),
+            Color = 0xFFD23FFF, EmptyColor = 0xFFFFFFB0, Order = 4,
+        });
+        card.AddChild(stars);
+        records.startBest = Text(card, "levelBest", "", new(0.5f, 0), new(0, 266), 24, 0xFFFFFFD0, 4);
     }
 
     private static Label Text(GameObject parent, string name, string text, Vector2 anchor, Vector2 offset, float size, uint color, int order)

@@ -15,11 +15,15 @@ public sealed class LevelRecords : Component
     public RailShapeRBodyPath? rider;
     public LevelGoals? goals;
 
+    public Label? startTitle;
     public Label? startBest;
     public StarRow? startStars;
     public StarRow? wonStars;
     public Label? wonBest;
     public Label? lostBest;
+
+    /// <summary>The level's name, as its start shows it.</summary>
+    public string title = "";
 
     /// <summary>Gold of a record just beaten.</summary>
     public const uint NewBestColor = 0xFFD23FFF;
@@ -43,7 +47,8 @@ public sealed class LevelRecords : Component
         // A value edited by hand can be anything; a record below zero is no record.
         BestBefore = int.Max(0, Host.Store.Get(ProgressKeys.LevelBestScore(level)));
         StarsBefore = int.Clamp(Host.Store.Get(ProgressKeys.LevelStars(level)), 0, LevelGoals.MaxStars);
-        startBest?.Text = BestBefore > 0 ? $"BEST {BestBefore}" : "";
+        startTitle?.Text = title.Length > 0 ? $"LEVEL {level}: {title.ToUpperInvariant()}" : $"LEVEL {level}";
+        startBest?.Text = BestBefore > 0 ? $"BEST {BestBefore}" : "NO RECORD YET";
         if (startStars is not null)
         {
             startStars.Earned = StarsBefore;

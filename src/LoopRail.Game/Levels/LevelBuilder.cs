@@ -41,6 +41,7 @@ public static class LevelBuilder
         {
             records.rider = rider;
             records.goals = goals;
+            records.title = level.Name;
         }
         if (hudRoot.Get<LossReport>() is { } loss)
             loss.rider = rider;
