@@ -16,11 +16,13 @@ namespace LoopRail.Game.Coach;
 /// </summary>
 public sealed class RideCoach : Component
 {
-    /// <summary>A person needs about this long to act on what they see; a flip is only worth starting with it to spare.</summary>
-    public const float ReactionSeconds = 0.25f;
-
-    /// <summary>Seconds of turning before the landing attitude at which "let go when upright" appears.</summary>
-    public const float ReadySeconds = 0.35f;
+    /// <summary>
+    /// Air time kept spare beyond the bot's own margin before the coach asks for another flip. The window in
+    /// which letting go lands after a flip lasts about 0.4 s on the first levels, so a person who lets go a
+    /// reaction time (about 0.25 s) after "let go now" still lands; this only keeps a flip that would end in
+    /// the last moments of the flight from being asked for.
+    /// </summary>
+    public const float SpareSeconds = 0.1f;
 
     /// <summary>Wall-time speed of a slowed flight: slow enough to react, quick enough to still feel like a jump.</summary>
     public const float SlowScale = 0.45f;
@@ -80,27 +82,31 @@ public sealed class RideCoach : Component
             TimeScale = target;
     }
 
-    /// <summary>The prompt for the flight as the guide sees it now, by the same plan the bot flies.</summary>
+    /// <summary>
+    /// The prompt for the flight as the guide sees it now, by the plan the bot flies: hold for the turn that
+    /// ends level with the landing after as many whole extra flips as the air time leaves room for. While
+    /// holding on to that attitude still earns a flip, keep holding; once it does not, let go as soon as the
+    /// guide shows that letting go lands.
+    /// </summary>
     public static CoachPrompt Decide(LandingGuide guide, RailShapeRBodyPath rider)
     {
         float rate = rider.rotationRate;
         if (!(rate > 0))
             return CoachPrompt.None;
-        float budget = (guide.SecondsToLanding - AutoPilot.LandingMargin - ReactionSeconds) * rate;
+        float budget = (guide.SecondsToLanding - AutoPilot.LandingMargin - SpareSeconds) * rate;
         float toSurface = guide.TurnToLanding;
-        bool anotherFlip = budget - toSurface >= 360f;
-        bool canTurnUpright = (guide.SecondsToLanding - AutoPilot.LandingMargin) * rate >= toSurface;
+        bool planned = budget >= toSurface;
+        float plannedTurn = planned ? toSurface + 360f * float.Floor((budget - toSurface) / 360f) : 0;
 
         if (rider.supposedToRotate)
         {
-            if (anotherFlip)
+            if (planned && rider.airTurnAngle + plannedTurn > RailShapeRBodyPath.FlipDegrees)
                 return CoachPrompt.KeepHolding;
             if (guide.Safe)
                 return CoachPrompt.LetGoNow;
-            return canTurnUpright && toSurface <= ReadySeconds * rate ? CoachPrompt.LetGoWhenUpright
-                : canTurnUpright ? CoachPrompt.KeepHolding : CoachPrompt.None;
+            return planned ? CoachPrompt.LetGoWhenUpright : CoachPrompt.None;
         }
-        return !guide.Safe && canTurnUpright ? CoachPrompt.HoldToTurn : CoachPrompt.None;
+        return !guide.Safe && planned ? CoachPrompt.HoldToTurn : CoachPrompt.None;
     }
 
     /// <summary>The prompt's words on screen.</summary>

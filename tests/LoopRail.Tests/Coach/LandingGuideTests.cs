@@ -21,6 +21,7 @@ public class LandingGuideTests(ITestOutputHelper output)
         int flight = FlightFrames(level, jump);
         int safe = 0, unsafe_ = 0;
         var wrong = new List<string>();
+        var pattern = new System.Text.StringBuilder();
         for (int release = 1; release <= flight; release++)
         {
             using var s = new JumpSession(level, jump, (SettingKeys.LandingGuide, 1));
@@ -42,10 +43,11 @@ public class LandingGuideTests(ITestOutputHelper output)
                 continue;
             bool landed = s.FlyToTheEnd();
             if (shown.Value) safe++; else unsafe_++;
+            pattern.Append(shown.Value ? '+' : '.');
             if (shown.Value != landed)
                 wrong.Add($"release at frame {release}: shown {(shown.Value ? "safe" : "unsafe")}, {(landed ? "landed" : "crashed")}");
         }
-        output.WriteLine($"level {level} jump {jump}: {flight} frames of flight, {safe} releases shown safe, {unsafe_} unsafe");
+        output.WriteLine($"level {level} jump {jump}: {flight} frames of flight, {safe} releases shown safe, {unsafe_} unsafe: {pattern}");
         Assert.Empty(wrong);
         Assert.True(safe > 0 && unsafe_ > 0, $"{safe} safe and {unsafe_} unsafe releases: the flight does not test both");
     }
