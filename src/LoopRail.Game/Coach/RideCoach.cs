@@ -30,7 +30,14 @@ public sealed class RideCoach : Component
     /// <summary>Flights of a run that are slowed.</summary>
     public const int SlowFlights = 2;
 
+    /// <summary>Where the prompt sits: above where the follow camera keeps the car, in portrait and landscape alike.</summary>
+    private static readonly System.Numerics.Vector2 PromptAnchor = new(0.5f, 0.58f);
+    private static readonly System.Numerics.Vector2 PromptOffset = new(0, -200);
+    private const uint PromptColor = 0x1B2A4AD0;
+    private const uint LetGoColor = 0x2E9E5BF0;
+
     private GameObject? promptObject;
+    private Panel? promptPanel;
     private Label? promptLabel;
     private LandingGuide? guide;
     private RailShapeRBodyPath? rider;
@@ -48,14 +55,14 @@ public sealed class RideCoach : Component
     {
         guide = Object.Get<LandingGuide>();
         promptObject = new GameObject("coachPrompt") { ActiveSelf = false };
-        promptObject.Add(new Panel
+        promptPanel = promptObject.Add(new Panel
         {
-            Anchor = new(0.5f, 0.3f), Pivot = new(0.5f, 0.5f), Size = new(520, 64), Roundness = 1,
-            Color = 0x1B2A4AD0, Order = 6,
+            Anchor = PromptAnchor, Pivot = new(0.5f, 0.5f), Offset = PromptOffset, Size = new(520, 64), Roundness = 1,
+            Color = PromptColor, Order = 6,
         });
         promptLabel = promptObject.Add(new Label
         {
-            Anchor = new(0.5f, 0.3f), Pivot = new(0.5f, 0.5f), Size = new(520, 64), FontSize = 36,
+            Anchor = PromptAnchor, Pivot = new(0.5f, 0.5f), Offset = PromptOffset, Size = new(520, 64), FontSize = 36,
             Color = 0xFFFFFFFF, Order = 7,
         });
         Object.AddChild(promptObject);
@@ -124,11 +131,8 @@ public sealed class RideCoach : Component
         if (prompt == Prompt)
             return;
         Prompt = prompt;
-        if (promptLabel is not null)
-        {
-            promptLabel.Text = Words(prompt);
-            promptLabel.Color = prompt == CoachPrompt.LetGoNow ? 0x7CF29CFF : 0xFFFFFFFF;
-        }
+        promptLabel?.Text = Words(prompt);
+        promptPanel?.Color = prompt == CoachPrompt.LetGoNow ? LetGoColor : PromptColor;
         if (promptObject is not null)
             promptObject.ActiveSelf = prompt != CoachPrompt.None;
     }

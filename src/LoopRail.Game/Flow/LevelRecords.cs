@@ -62,6 +62,10 @@ public sealed class LevelRecords : Component
     {
         if (rider is null)
             return;
+        // A run that ended before the first hold (the car rolled off its start) still shows its hint; the
+        // panel should stand alone.
+        if ((rider.IsFinished || rider.IsCrashed) && rider.canvas?.holdText is { ActiveSelf: true })
+            rider.canvas.hideHold();
         if (rider.IsFinished)
             Finished((int)rider.Score, rider.CarCount);
         else if (rider.IsCrashed && !lostShown)

@@ -33,6 +33,13 @@ public static class ShowcaseBuilder
             Size = new(440, 88), FontSize = 36, Color = 0x2E9E5BFF, Order = 20, Clicked = show.ReturnClicked,
         });
         o.AddChild(button);
+        var keys = new GameObject("showcaseKeys");
+        keys.Add(new Label
+        {
+            Text = "Enter or N", Anchor = new(0.5f, 1), Pivot = new(0.5f, 1), Offset = new(0, -144),
+            Size = new(440, 30), FontSize = 24, Color = 0xFFFFFFD0, Order = 20,
+        });
+        o.AddChild(keys);
 
         host.Add(o);
         return show;

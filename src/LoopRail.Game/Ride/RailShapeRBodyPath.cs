@@ -73,7 +73,7 @@ public sealed partial class RailShapeRBodyPath : Component
     /// </summary>
     public LossCause Loss { get; private set; }
 
-    /// <summary>Whether the car came down upside down when <see cref="Loss"/> is a bad landing.</summary>
+    /// <summary>Whether the car came down on its roof (more than 120 degrees from upright) when <see cref="Loss"/> is a bad landing.</summary>
     public bool LandedOnRoof { get; private set; }
 
     /// <summary>The player has held at least once in this run; the level's first hold has been seen.</summary>
@@ -96,7 +96,8 @@ public sealed partial class RailShapeRBodyPath : Component
         if (Loss == LossCause.None)
         {
             Loss = cause;
-            LandedOnRoof = cause == LossCause.BadLanding && Vector3.Dot(Object.Up, Rotations.Up) < 0;
+            // More than 120 degrees from upright: a car on its tail or its nose has not landed on its roof.
+            LandedOnRoof = cause == LossCause.BadLanding && Vector3.Dot(Object.Up, Rotations.Up) < -0.5f;
         }
         Raise(e);
     }
