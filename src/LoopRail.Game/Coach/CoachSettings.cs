@@ -7,9 +7,9 @@ namespace LoopRail.Game.Coach;
 public static class CoachSettings
 {
     /// <summary>On when the stored setting is non-zero; the level's choice when it is absent.</summary>
-    public static bool On(IntStore store, string key, bool levelChoice) =>
+    public static bool On(IIntStore store, string key, bool levelChoice) =>
         store.TryGet(key, out int value) ? value != 0 : levelChoice;
 
     /// <summary>The player asked for a calmer screen: no slow motion.</summary>
-    public static bool ReducedMotion(IntStore store) => store.Get(SettingKeys.ReducedMotion) != 0;
+    public static bool ReducedMotion(IIntStore store) => store.Get(SettingKeys.ReducedMotion) != 0;
 }

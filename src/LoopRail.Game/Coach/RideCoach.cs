@@ -58,12 +58,12 @@ public sealed class RideCoach : Component
         promptPanel = promptObject.Add(new Panel
         {
             Anchor = PromptAnchor, Pivot = new(0.5f, 0.5f), Offset = PromptOffset, Size = new(520, 64), Roundness = 1,
-            Color = PromptColor, Order = 6,
+            Color = PromptColor, Order = DrawOrder.CoachPrompt,
         });
         promptLabel = promptObject.Add(new Label
         {
             Anchor = PromptAnchor, Pivot = new(0.5f, 0.5f), Offset = PromptOffset, Size = new(520, 64), FontSize = 36,
-            Color = 0xFFFFFFFF, Order = 7,
+            Color = 0xFFFFFFFF, Order = DrawOrder.CoachPrompt + 1,
         });
         Object.AddChild(promptObject);
     }

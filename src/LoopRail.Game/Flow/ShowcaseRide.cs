@@ -45,7 +45,7 @@ public sealed class ShowcaseRide : Component
     /// Cars to add for the parade: as many as make the longest train the player has finished a level with,
     /// and never fewer than <paramref name="atLeast"/>; no more than a train can hold.
     /// </summary>
-    public static int ParadeCars(IntStore store, int atLeast)
+    public static int ParadeCars(IIntStore store, int atLeast)
     {
         int longest = 0;
         for (int level = 1; level <= LevelCatalog.LevelFiles.Count; level++)

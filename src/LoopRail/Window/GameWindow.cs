@@ -1,10 +1,10 @@
 using System.Diagnostics;
-using LoopRail.Cli;
 using LoopRail.Effects;
 using LoopRail.Engine.Core;
+using LoopRail.Game;
 using LoopRail.Game.Coach;
-using LoopRail.Game.Flow;
 using LoopRail.Rendering;
+using LoopRail.Run;
 using Raylib_cs;
 
 namespace LoopRail.Window;
@@ -111,7 +111,7 @@ public sealed partial class GameWindow
             allocation.BeforeFrame();
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
                 Raylib.ToggleBorderlessWindowed();
-            float dt = options.Frames is null ? Raylib.GetFrameTime() : SimRunner.FrameSeconds;
+            float dt = options.Frames is null ? Raylib.GetFrameTime() : FixedFrame.Seconds;
             pause.Set(PauseReason.Advert, cover.Update(dt, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
             HandleControls(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (control!.QuitRequested)

@@ -1,5 +1,6 @@
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Input;
+using LoopRail.Game;
 using LoopRail.Game.Bot;
 using LoopRail.Game.Coach;
 using LoopRail.Game.Flow;

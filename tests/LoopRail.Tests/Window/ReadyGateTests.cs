@@ -1,4 +1,5 @@
 using LoopRail.Engine.Core;
+using LoopRail.Game;
 using LoopRail.Game.Flow;
 using LoopRail.Tests.Flow;
 using LoopRail.Tests.Engine;

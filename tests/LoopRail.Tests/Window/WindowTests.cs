@@ -1,20 +1,18 @@
 using LoopRail.Tests.Cli;
 using LoopRail.Tests.Engine;
 using LoopRail.Window;
-using Xunit.Abstractions;
 
 namespace LoopRail.Tests.Window;
 
 [Collection(RealWindowCollection.Name)]
-public class WindowTests(ITestOutputHelper output)
+public class WindowTests
 {
-    [Theory]
+    [SkippableTheory]
     [InlineData("1280x720", 0)]
     [InlineData("720x1280", 8)]
     public void Level_1_shows_the_lead_car_in_the_middle_and_the_hud_along_the_top(string size, int train)
     {
-        if (!RealWindow.CanOpen(output))
-            return;
+        RealWindow.Require();
         using var dir = new TempDirectory();
         string shot = dir.File("shots/shot.png");
 
@@ -40,11 +38,10 @@ public class WindowTests(ITestOutputHelper output)
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_report_names_the_gl_and_the_quality_that_auto_chose_for_it_and_a_given_quality_holds()
     {
-        if (!RealWindow.CanOpen(output))
-            return;
+        RealWindow.Require();
         using var dir = new TempDirectory();
         foreach (string quality in new[] { "auto", "high", "low" })
         {
@@ -60,13 +57,12 @@ public class WindowTests(ITestOutputHelper output)
         }
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(null, 0.0)]
     [InlineData("hold", 1.9)]
     public void A_level_waits_for_the_player_s_first_hold_while_a_script_starts_at_once(string? input, double atLeast)
     {
-        if (!RealWindow.CanOpen(output))
-            return;
+        RealWindow.Require();
         using var dir = new TempDirectory();
         string[] script = input is null ? [] : ["--input", input];
 
