@@ -39,6 +39,10 @@ public static class HelpText
             SCRIPT is hold, release, or a comma list of EVENT@T, T in seconds of game time and EVENT one of
             hold, release, {string.Join(", ", InputScript.EventNames)}; the item auto lets the bot play the hold,
             and may open a list of the other events, e.g. auto,restart@40,next@80;
+              human:SKILL[:SEED] lets a simulated person play the hold instead: it holds on the track, notices
+              a take-off 0.2 to 0.35 s late, holds for about one flip and lets go with a timing error of SKILL
+              seconds (standard deviation, 0 to 1), and presses again after the landing; each SEED (a whole
+              number, default 1) plays one run, the same every time, e.g. human:0.12:7
               restart, next and rateus press that button of a result panel while it is shown;
               ad events: requestad and showad ask for and show an interstitial as the HUD does; closead
               and clickad close or tap the ad that covers the game, as the player would
