@@ -7,13 +7,16 @@ public class RideCoachTests
 {
     /// <summary>
     /// A newcomer who does only what the coach says, at once: still holding from the rails, holds on until
-    /// told to let go, then waits for the landing unless told to hold again. The flight lands and earns a flip.
+    /// told to let go, then waits for the landing unless told to hold again. The flight lands, and where the
+    /// air time holds a flip it earns one; a hop too short for one is let go at once.
     /// </summary>
     [Theory]
-    [InlineData(1, 0)]
-    [InlineData(2, 0)]
-    [InlineData(2, 2)]
-    public void Doing_what_the_coach_says_lands_a_flip(int level, int jump)
+    [InlineData(1, 0, true)]
+    [InlineData(2, 1, true)]
+    [InlineData(2, 2, true)]
+    [InlineData(1, 1, false)]
+    [InlineData(2, 0, false)]
+    public void Doing_what_the_coach_says_lands_and_earns_the_flips_the_jump_has_room_for(int level, int jump, bool flips)
     {
         using var s = new JumpSession(level, jump);
         var said = new List<CoachPrompt>();
@@ -36,14 +39,15 @@ public class RideCoachTests
         s.Frame();
 
         Assert.True(landed, $"crashed after the prompts {string.Join(", ", said)}");
-        Assert.True(s.Rider.CarCount > carsBefore, $"no flip was earned; the prompts were {string.Join(", ", said)}");
-        Assert.Contains(CoachPrompt.KeepHolding, said);
         Assert.Contains(CoachPrompt.LetGoNow, said);
+        Assert.Equal(flips, said.Contains(CoachPrompt.KeepHolding));
+        if (flips)
+            Assert.True(s.Rider.CarCount > carsBefore, $"no flip was earned; the prompts were {string.Join(", ", said)}");
     }
 
     [Theory]
-    [InlineData(2, 0, 200)]
-    [InlineData(2, 0, 12)]
+    [InlineData(2, 2, 200)]
+    [InlineData(2, 2, 12)]
     [InlineData(1, 0, 20)]
     public void Let_go_now_is_said_only_while_letting_go_lands_and_hold_to_turn_only_while_it_would_crash(int level, int jump, int releaseAt)
     {
