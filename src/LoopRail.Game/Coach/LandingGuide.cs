@@ -23,6 +23,8 @@ public sealed class LandingGuide : Component
     private bool shownHere;
     private bool coachHere;
     private int searchedScene = int.MinValue;
+    private bool levelCoaches;
+    private bool flying;
 
     /// <summary>The guide is on for this level and the car is in the air, so it is drawn.</summary>
     public bool Shown { get; private set; }
@@ -57,12 +59,20 @@ public sealed class LandingGuide : Component
     {
         FindRider();
         Active = Shown = false;
-        if (rider is not { IsAirborne: true, IsCrashed: false, body: not null } r || !(shownHere || coachHere))
+        bool wasFlying = flying;
+        flying = rider is { IsAirborne: true, IsCrashed: false, body: not null };
+        if (!flying)
             return;
+        // Read again at each take-off: the player may have changed them on the pause panel since.
+        if (!wasFlying)
+            ReadSettings();
+        if (!(shownHere || coachHere))
+            return;
+        RailShapeRBodyPath r = rider!;
 
         int pitching = r.supposedToRotate ? Host.StepsFor(Host.DeltaTime > 0 ? Host.DeltaTime : GameHost.FixedDelta) : 0;
         Safe = forecast.LandsIfReleased(r, pitching, out _);
-        if (forecast.Predict(Host.Physics, r.body, r.Object.Position, r.airTime, out float seconds, out Vector3 normal))
+        if (forecast.Predict(Host.Physics, r.body!, r.Object.Position, r.airTime, out float seconds, out Vector3 normal))
         {
             SecondsToLanding = seconds;
             LandingNormal = normal;
@@ -93,8 +103,13 @@ public sealed class LandingGuide : Component
         if (rider is null)
             return;
         forecast.Survey(Host);
-        bool levelChoice = Host.Find<LevelGoals>() is { Coach: true };
-        shownHere = CoachSettings.On(Host.Store, SettingKeys.LandingGuide, levelChoice);
-        coachHere = CoachSettings.On(Host.Store, SettingKeys.Coach, levelChoice);
+        levelCoaches = Host.Find<LevelGoals>() is { Coach: true };
+        ReadSettings();
+    }
+
+    private void ReadSettings()
+    {
+        shownHere = CoachSettings.On(Host.Store, SettingKeys.LandingGuide, levelCoaches);
+        coachHere = CoachSettings.On(Host.Store, SettingKeys.Coach, levelCoaches);
     }
 }

@@ -38,7 +38,8 @@ public static class ResultPanelBuilder
         owner.panelScore = panel.Text("panelScore", "", new(0, -92), 80, Ink, TextLayer + 1);
         Label best = panel.Text("best", "", new(0, 6), 30, SoftInk, TextLayer);
         panel.Button(PanelButtons.Restart, "RESTART", new(-142, 88), new(256, 80), 32, 0xF4F1E8FF, ButtonLayer, owner.restartClicked);
-        panel.Button(PanelButtons.Next, "NEXT LEVEL", new(142, 88), new(256, 80), 32, 0xFFC93CFF, ButtonLayer, owner.NextClicked);
+        // Highlighted first, so Enter and a gamepad's A move on as they always have.
+        panel.Button(PanelButtons.Next, "NEXT LEVEL", new(142, 88), new(256, 80), 32, 0xFFC93CFF, ButtonLayer, owner.NextClicked).IsDefault = true;
         panel.Button(PanelButtons.RateUs, "RATE US", new(0, 162), new(210, 46), 24, 0x1B2A4A99, ButtonLayer, owner.rateUsClicked);
         panel.Text("keys", "Enter or N: next level     R: restart", new(0, 196), 20, SoftInk, TextLayer);
         if (records is not null)
@@ -58,7 +59,7 @@ public static class ResultPanelBuilder
         Label hint = panel.Text("hint", "", new(0, -62), 23, SoftInk, TextLayer);
         Label best = panel.Text("best", "", new(0, -26), 26, SoftInk, TextLayer);
         panel.Button(PanelButtons.Restart, "RESTART", new(0, 66), new(300, 88), 36, 0xF4F1E8FF, ButtonLayer, owner.restartClicked);
-        panel.Text("keys", "R: restart", new(0, 128), 20, SoftInk, TextLayer);
+        panel.Text("keys", "Enter or R: restart", new(0, 128), 20, SoftInk, TextLayer);
         records?.lostBest = best;
         if (loss is not null)
         {

@@ -19,15 +19,19 @@ public static class HelpText
               looprail --help               show this help (looprail sim --help too)
 
             controls
-              Left Arrow, mouse, touch      hold to ride; hold in the air to flip the car, and each flip adds a car
-              Enter or N, R                 on a result panel: next level, restart
+              Left Arrow, Space, mouse      hold to ride (also touch, the hold key of the settings, and a
+                                            gamepad's face buttons or right trigger); hold in the air to flip
+                                            the car, and each flip adds a car
+              arrows, Enter                 on any panel: move the highlight, press the highlighted button
+                                            (a gamepad: stick or pad, A; B restarts; Start pauses)
+              N, R                          on a result panel: next level, restart
               F11                           fullscreen on or off
-              Esc or P                      pause: resume, restart, quit; Esc on the pause panel quits
+              Esc or P                      pause: resume, restart, settings, quit; Esc on the pause panel quits
               M                             sound on or off, kept for the next launch
 
             files
               DIR/prefs.json                progress and settings, written at once on every change
-              DIR/looprail.log              the log
+              DIR/looprail.log              the log (on the terminal too with --verbose)
               DIR is --data-dir, else $LOOPRAIL_DATA_DIR, else {data}
 
             window options
