@@ -39,7 +39,7 @@ public static class HudBuilder
         WidgetTree pill = top.Group("holdHint") with { Anchor = new(0.5f, 0.7f) };
         pill.Add(new Panel { Anchor = new(0.5f, 0.7f), Pivot = new(0.5f, 0), Offset = new(0, -6), Size = new(380, 66), Color = 0x1B2A4AB0, Roundness = 1, Order = DrawOrder.Hud + 3, Pulses = true });
         pill.Text("holdHintText", "HOLD TO RIDE", Vector2.Zero, 44, 0xFFFFFFFF, 3, Wide(44)).Pulses = true;
-        pill.Text("holdHintKeys", "Left Arrow, the mouse button or a finger", new(0, 70), 24, 0xFFFFFFFF, 3, 600);
+        pill.Text("holdHintKeys", "Space, Left Arrow, the mouse button or a finger", new(0, 70), 24, 0xFFFFFFFF, 3, 600);
         LevelCard(pill with { Anchor = new(0.5f, 0) }, records);
         hud.holdText = pill.Node;
 
