@@ -1,3 +1,4 @@
+using System.Numerics;
 using LoopRail.Engine.Input;
 using LoopRail.Run;
 using LoopRail.Game;
@@ -61,7 +62,8 @@ public sealed partial class GameWindow
             var watch = new GameObject(WatchBestButtonName);
             watch.Add(new Button
             {
-                Caption = "WATCH BEST", Offset = new(200, 176), Size = new(170, 50), FontSize = 22, Color = 0xFFB627FF,
+                // Beside RATE US, on the won panel's lowest row of buttons.
+                Caption = "WATCH BEST", Offset = ResultPanelBuilder.Centre + new Vector2(200, 162), Size = new(170, 46), FontSize = 22, Color = 0xFFB627FF,
                 Order = DrawOrder.ResultPanel + 3, Clicked = () => Watch(level, fromSelect: false),
             });
             won.AddChild(watch);

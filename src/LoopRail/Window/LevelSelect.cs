@@ -19,7 +19,7 @@ public sealed class LevelSelect
     private const float RowTop = -168;
     private const float RowStep = 76;
     private const uint Gold = 0xFFC93CFF;
-    private const uint Dim = 0xFFFFFF30;
+    private const uint Dim = 0xFFFFFF40;
     private const uint Ink = 0xFFFFFFFF;
     private const uint Faded = 0xFFFFFF60;
 
@@ -31,7 +31,7 @@ public sealed class LevelSelect
         public required int Level;
         public required Panel Band;
         public required Label Name;
-        public required Label[] Stars;
+        public required StarRow Stars;
         public required Label Records;
         public required GameObject Play;
         public required GameObject Watch;
@@ -145,8 +145,7 @@ public sealed class LevelSelect
     {
         row.Open = standing.Open;
         row.HasBest = standing.Open && hasBest;
-        for (int s = 0; s < row.Stars.Length; s++)
-            row.Stars[s].Color = s < standing.Stars ? Gold : Dim;
+        row.Stars.Earned = standing.Stars;
         row.Name.Color = standing.Open ? Ink : Faded;
         row.Records.Text = !standing.Open ? $"LOCKED: WIN LEVEL {(standing.Level - 1).ToString(CultureInfo.InvariantCulture)}"
             : standing.BestScore > 0 || standing.BestTrain > 0
@@ -170,9 +169,7 @@ public sealed class LevelSelect
         Label Left(string name, string text, float x, float size, float width) =>
             Aligned(row.Text(name, text, new(x + width / 2, y), size, Ink, 3, width));
         Label name = Left("name", $"LEVEL {level.ToString(CultureInfo.InvariantCulture)}", -370, 30, 140);
-        var stars = new Label[3];
-        for (int s = 0; s < 3; s++)
-            stars[s] = row.Text($"star{s}", "*", new(-206 + s * 32, y + 6), 50, Dim, 3, 30);
+        StarRow stars = row.Add("stars", new StarRow { Offset = new(-174, y), Size = new(100, 30), Color = Gold, EmptyColor = Dim, Order = DrawOrder.LevelSelect + 3 });
         Label records = Left("records", "", -118, 22, 250);
         Button play = row.Button("play", "PLAY", new(190, y), new(100, 52), 24, 0x3FBF6FFF, 4, () => PlayRequested?.Invoke(level));
         Button watch = row.Button("watch", "WATCH BEST", new(318, y), new(140, 52), 20, 0xFFB627FF, 4, () => WatchRequested?.Invoke(level));
