@@ -179,12 +179,20 @@ public class BorderFuzzTests(ITestOutputHelper output)
         var reports = new List<string>();
 
         var store = new IntStore(dir, reports.Add);
+        Assert.True(store.Flush(TimeSpan.FromSeconds(30)), where);
 
         string outcome;
         if (reports.Count == 0)
         {
             Assert.True(File.Exists(path), $"{where}: the file went without a word");
             outcome = "read";
+        }
+        else if (reports.All(r => r.Contains("dropped")))
+        {
+            // Only the bad values go, each with its line; the file as it was is kept beside.
+            string aside = Assert.Single(Directory.GetFiles(dir, IntStore.FileName + ".corrupt-*"));
+            Assert.Equal(bytes, File.ReadAllBytes(aside));
+            outcome = "bad values dropped";
         }
         else
         {
@@ -194,9 +202,11 @@ public class BorderFuzzTests(ITestOutputHelper output)
             Assert.False(store.TryGet("levelReached", out _), where);
             outcome = "moved aside";
         }
+        int before = reports.Count;
         store.Set("levelReached", 4);
+        store.Dispose();
         Assert.Equal(4, new IntStore(dir, reports.Add).Get("levelReached"));
-        Assert.True(reports.Count <= 1, $"{where}: {string.Join(" | ", reports)}");
+        Assert.True(reports.Count == before, $"{where}: {string.Join(" | ", reports)}");
         return outcome;
     }
 
