@@ -49,9 +49,7 @@ public sealed partial class RailShapeRBodyPath
                     LandOrCrash();
                 break;
             case "death":
-                canvas?.gameLost();
-                crashed = true;
-                Raise(RideEvent.Fell);
+                Lose(LossCause.FellIntoGap, RideEvent.Fell);
                 break;
             case "speedPoint":
                 inputfrc = FastDrive;
@@ -105,9 +103,7 @@ public sealed partial class RailShapeRBodyPath
             box.IsTrigger = false;
         float speed = body?.Velocity.Length() ?? 0f;
         body?.AddForce(Rotations.Up * (speed * CrashLift));
-        canvas?.gameLost();
-        crashed = true;
-        Raise(RideEvent.Crashed);
+        Lose(LossCause.BadLanding, RideEvent.Crashed);
     }
 
     /// <summary>Whether any of three rays down the car's own up axis (centre, right, left) hits a solid collider.</summary>

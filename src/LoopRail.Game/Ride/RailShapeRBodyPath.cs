@@ -79,6 +79,8 @@ public sealed partial class RailShapeRBodyPath : Component
 
         crashed = false;
         finished = false;
+        LossCause = LossCause.None;
+        heldByWorld = false;
 
         body = Object.Get<RigidBody>();
 
