@@ -97,6 +97,8 @@ public static partial class LevelParser
         var zones = root.Objects("zones", LevelLimits.MaxZones).Select(ReadZone).ToList();
         var scenery = root.Objects("scenery", LevelLimits.MaxScenery).Select(ReadScenery).ToList();
         ShowcaseData? showcase = ReadShowcase(root.OptionalObject("showcase"));
-        return new LevelData(root.File, name, tracks, rider, camera, hud, zones, scenery, environment) { Showcase = showcase };
+        var level = new LevelData(root.File, name, tracks, rider, camera, hud, zones, scenery, environment) { Showcase = showcase };
+        LevelBuildChecks.Check(root, level);
+        return level;
     }
 }

@@ -5,11 +5,12 @@ namespace LoopRail.Game.Ride;
 public sealed partial class RailShapeRBodyPath
 {
     /// <summary>
-    /// The most speed one step's pull onto the track may add, world units per second: the track's own cap.
+    /// The most speed one step's pull onto the track may add, world units per second: twice the track's cap.
     /// The pull grows with the gap, so without a bound a car placed or teleported far from its track would be
-    /// flung at about ten metres per second per metre of gap; with it, a car near its track is pulled as before.
+    /// flung at about ten metres per second per metre of gap. Play pulls at most about 9 (a landing that
+    /// meets the track 0.9 m off), so a car near its track is pulled exactly as before.
     /// </summary>
-    public const float PullSpeedLimit = HardSpeedCap;
+    public const float PullSpeedLimit = 2 * HardSpeedCap;
 
     /// <summary>
     /// Past this speed the physics has gone wrong, since no track lets a car go faster than

@@ -93,6 +93,7 @@ internal sealed class RideFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        Store.Dispose();
         Log.Dispose();
         folder.Dispose();
     }
