@@ -26,9 +26,12 @@ public static class WorldFloor
         }
         foreach (ZoneData z in level.Zones)
         {
-            Vector3 scale = z.Placement.Scale;
-            float reach = (z.Size * scale).Length() / 2;
-            lowest = float.Min(lowest, z.Placement.Position.Y - reach);
+            // The box's lowest corner as placed, turned and scaled.
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var local = new Vector3((corner & 1) == 0 ? -0.5f : 0.5f, (corner & 2) == 0 ? -0.5f : 0.5f, (corner & 4) == 0 ? -0.5f : 0.5f) * z.Size;
+                lowest = float.Min(lowest, z.Placement.ToWorld(local).Y);
+            }
         }
         return float.IsFinite(lowest) ? lowest - Margin : float.NegativeInfinity;
     }
