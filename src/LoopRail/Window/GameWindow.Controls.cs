@@ -12,6 +12,8 @@ public sealed partial class GameWindow
     public const string SoundMutedKey = SettingKeys.SoundMuted;
 
     private WindowOverlay? overlay;
+    private FaultPanel? faultPanel;
+    private FrameGuard? guard;
     private PauseControl? control;
     private GameAudio? audio;
     private bool wasPaused;
@@ -25,6 +27,10 @@ public sealed partial class GameWindow
         overlay.Resume.Clicked = control.Resume;
         overlay.Restart.Clicked = RestartFromPause;
         overlay.Quit.Clicked = control.Quit;
+        faultPanel = FaultPanel.Build();
+        session.Host.Add(faultPanel.Root);
+        guard = new FrameGuard(session.Host, faultPanel, pause, () => designedWatch);
+        faultPanel.Quit.Clicked = control.Quit;
         audio = GameAudio.Open(session.Sounds, session.Log, session.Store.Get(SoundMutedKey) != 0);
     }
 
@@ -37,17 +43,26 @@ public sealed partial class GameWindow
     private void HandleControls(int width, int height)
     {
         bool advert = pause.Has(PauseReason.Advert);
+        bool fault = pause.Has(PauseReason.Fault);
         if (Raylib.IsKeyPressed(KeyboardKey.M))
             ToggleSound();
+        // Under the fault panel Esc quits, as on the pause panel; there is nothing to resume.
         if (Raylib.IsKeyPressed(KeyboardKey.Escape) && !advert)
-            control!.Escape();
-        if (Raylib.IsKeyPressed(KeyboardKey.P) && !advert)
+        {
+            if (fault)
+                control!.Quit();
+            else
+                control!.Escape();
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.P) && !advert && !fault)
             control!.TogglePause();
         if (options.Frames is null)
             control!.Focus(Raylib.IsWindowFocused());
 
         ShowPause();
-        if (!advert && pause.IsPaused)
+        if (!advert && fault)
+            buttons.Update(session.Host, width, height, faultPanel!.Root);
+        else if (!advert && pause.IsPaused)
             buttons.Update(session.Host, width, height, overlay!.PausePanel);
         else if (!advert)
             buttons.Update(session.Host, width, height);

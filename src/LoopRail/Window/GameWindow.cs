@@ -109,20 +109,36 @@ public sealed partial class GameWindow
             HandleControls(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (control!.QuitRequested)
                 break;
-            UpdateFlow(host);
+            try
+            {
+                UpdateFlow(host);
+            }
+            catch (Exception e) when (PlayFault.Recoverable(e))
+            {
+                guard!.Caught(e);
+            }
             // A script is a player acting in time, so its clock goes on while an ad holds the game still.
             if (events.Apply(host.Time + cover.CoveredSeconds, actions))
                 allocation.MarkEventful();
 
             Raylib.BeginDrawing();
             long start = Stopwatch.GetTimestamp();
-            if (pause.IsPaused)
+            // A fault in the game is the guard's to show; the window, its drawing and its controls go on.
+            try
             {
-                host.Ads.Tick(host.Time);
-                Draw();
+                if (pause.IsPaused)
+                {
+                    host.Ads.Tick(host.Time);
+                    Draw();
+                }
+                else
+                    host.Frame(dt);
+                guard!.Passed();
             }
-            else
-                host.Frame(dt);
+            catch (Exception e) when (PlayFault.Recoverable(e))
+            {
+                guard!.Caught(e);
+            }
             audio!.Update(pause.IsPaused);
             long drawn = Stopwatch.GetTimestamp();
             bool done = ++frame >= options.Frames;
