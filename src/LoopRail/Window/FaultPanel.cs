@@ -60,8 +60,10 @@ public sealed class FaultPanel
         List<string> wrapped = LevelFileNotice.Wrap(fault);
         for (int i = 0; i < lines.Length; i++)
             lines[i].Text = i < wrapped.Count ? wrapped[i] : "";
-        if (wrapped.Count > lines.Length)
-            lines[^1].Text += "…";
+        // Three dots rather than an ellipsis, which the HUD's font may not hold.
+        string last = lines[^1].Text.TrimEnd('…');
+        if (wrapped.Count > lines.Length || last.Length != lines[^1].Text.Length)
+            lines[^1].Text = last + "...";
         Root.ActiveSelf = true;
     }
 
