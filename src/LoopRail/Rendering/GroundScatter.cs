@@ -28,8 +28,8 @@ public static class GroundScatter
     private const float TrackClearance = 2.2f;
     private const float BushClearance = 5f;
 
-    /// <summary>The most things one scene strews: far above any designed level's few thousand.</summary>
-    public const int MaxItems = 40_000;
+    /// <summary>The most things one scene strews: the shipped levels strew 900 to 1,800.</summary>
+    public const int MaxItems = 8_000;
 
     private static readonly Color Tuft = Rgba.Rgb(70, 140, 52, 255);
     private static readonly Color Stone = Rgba.Rgb(168, 162, 150, 255);
