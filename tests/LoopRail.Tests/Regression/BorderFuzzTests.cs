@@ -27,7 +27,7 @@ public class BorderFuzzTests(ITestOutputHelper output)
 
     /// <summary>More of the format than the shipped levels use: every zone tag, a closed track, Bézier
     /// points, switching paths, followers, trailing settings, scenery.</summary>
-    private const string Rich = """
+    internal const string Rich = """
         {
           "name": "Everything",
           "tracks": [
