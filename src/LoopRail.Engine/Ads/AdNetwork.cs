@@ -1,3 +1,5 @@
+using LoopRail.Engine.Core;
+
 namespace LoopRail.Engine.Ads;
 
 /// <summary>
@@ -22,7 +24,7 @@ public sealed partial class AdNetwork : IDisposable
     public const string NoFillMessage = "No fill";
 
     private readonly object gate = new();
-    private readonly Random draws;
+    private readonly SeededRandom draws;
     private readonly List<AdBanner> banners = new();
     private readonly List<Ad> covering = new();
     private readonly Action<Exception>? handlerFault;
@@ -36,7 +38,7 @@ public sealed partial class AdNetwork : IDisposable
         this.realTime = realTime;
         this.handlerFault = handlerFault;
         startStamp = realTime?.GetTimestamp() ?? 0;
-        draws = new Random(settings.Seed);
+        draws = new SeededRandom(settings.Seed);
         RewardedVideo = new AdRewardedVideo(this);
     }
 
@@ -50,8 +52,6 @@ public sealed partial class AdNetwork : IDisposable
         new(settings ?? AdNetworkSettings.Default, time ?? TimeProvider.System, handlerFault);
 
     public AdNetworkSettings Settings { get; }
-
-    public bool RunsOnRealTime => realTime is not null;
 
     /// <summary>The application's one rewarded video.</summary>
     public AdRewardedVideo RewardedVideo { get; }

@@ -15,7 +15,7 @@ namespace LoopRail.Engine.Storage;
 /// then no change costs a write. A symbolic link in the file's place is written through to its target. I/O
 /// failures are reported, never thrown: the values in memory still hold for the rest of the session.
 /// </summary>
-public sealed partial class IntStore : IDisposable
+public sealed partial class IntStore : IIntStore, IDisposable
 {
     public const string FileName = "prefs.json";
 

@@ -5,7 +5,7 @@ namespace LoopRail.Engine.Visuals;
 
 /// <summary>
 /// What the renderer draws for an object: a kind of model that the renderer knows (for example "car",
-/// "track", "finish"), a colour, and a box in the object's own coordinates that the model fills. The
+/// "track", "finishLine"), a colour, and a box in the object's own coordinates that the model fills. The
 /// box doubles as the object's bounds for anything that aims at it.
 /// </summary>
 public sealed class Visual : Component

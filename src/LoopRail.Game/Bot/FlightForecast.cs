@@ -22,7 +22,7 @@ public sealed class FlightForecast
     /// </summary>
     public const float BoxReach = 0.5f;
 
-    private const string LandingTag = "path";
+    private static readonly string LandingTag = ZoneKind.Path.Tag();
 
     private readonly List<BoxCollider> landingZones = new(8);
 

@@ -13,18 +13,31 @@ namespace LoopRail.Game.Camera;
 /// </summary>
 public sealed class PotOrbit : Component
 {
+    /// <summary>The object the camera orbits: the rider, or its first car when the level says so.</summary>
     public GameObject? target;
+    [Setting("the distance to the target; taken from where the camera stands instead", Min = 0, Max = 1000, Ignored = true)]
     public float distance = 10;
+    [Setting("the lowest the camera's elevation may go, degrees", Min = -360, Max = 360)]
     public float yMinLimit = -20;
+    [Setting("the highest the camera's elevation may go, degrees", Min = -360, Max = 360)]
     public float yMaxLimit = 80;
+    [Setting("aims at the centre of the target's model rather than its position")]
     public bool Dynamic;
+    [Setting("shifts the aim point in the target's own frame, metres", Min = -100, Max = 100)]
     public Vector3 offset;
+    [Setting("a transition time that nothing reads", Min = 0, Max = 3600, Ignored = true)]
     public float trantime = 4;
+    [Setting("the camera's heading; taken from where the camera stands instead", Min = -3600, Max = 3600, Ignored = true)]
     public float nx;
+    [Setting("the camera's elevation; taken from where the camera stands instead", Min = -3600, Max = 3600, Ignored = true)]
     public float ny;
+    [Setting("the distance the camera eases to; taken from where the camera stands instead", Min = 0, Max = 1000, Ignored = true)]
     public float nz;
+    [Setting("seconds the camera's angles take to follow", Min = 0, Max = 60)]
     public float delay = 0.2f;
+    [Setting("seconds the camera's distance takes to follow", Min = 0, Max = 60)]
     public float delayz = 0.2f;
+    [Setting("the nearest the camera comes to its target, metres", Min = 0, Max = 1000)]
     public float mindist = 1;
 
     internal float xAngle;
@@ -42,7 +55,7 @@ public sealed class PotOrbit : Component
     internal Vector3 orbitCenter;
     internal float transitionTimer;
 
-    public bool IsStopped => stopped;
+    internal bool IsStopped => stopped;
 
     public override void OnStart()
     {

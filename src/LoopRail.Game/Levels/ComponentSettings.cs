@@ -1,4 +1,4 @@
-using System.Numerics;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Text.Json;
 using LoopRail.Engine.Core;
@@ -6,22 +6,26 @@ using LoopRail.Engine.Core;
 namespace LoopRail.Game.Levels;
 
 /// <summary>
-/// Designer settings for one component, read from a "settings" object: any public field of a plain type
-/// (number, integer, flag, vector, text) can be given by its own name; what is absent keeps the
-/// component's default. References between objects are wired by the level, not set here. Each value is
-/// checked against its limit in <see cref="SettingLimits"/>.
+/// Designer settings for one component, read from a "settings" object: each setting the component declares
+/// (see <see cref="SettingTable"/>) can be given by its own name, checked against its declared limit; what
+/// is absent keeps the component's default. References between objects are wired by the level, not set here.
 /// </summary>
 public sealed class ComponentSettings
 {
-    private readonly List<(FieldInfo Field, object Value)> values = new();
+    private readonly List<(SettingDeclaration Setting, object Value)> values = new();
+    private readonly List<string> ignored = new();
 
     private ComponentSettings(Type type) => Type = type;
 
     public Type Type { get; }
 
+    /// <summary>Where the file gives settings that have no effect (JSON paths), for a warning.</summary>
+    public IReadOnlyList<string> Ignored => ignored;
+
     public static ComponentSettings Empty<T>() => new(typeof(T));
 
-    public static ComponentSettings Read<T>(JsonCursor? cursor) where T : Component
+    public static ComponentSettings Read<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T>(JsonCursor? cursor)
+        where T : Component, new()
     {
         var settings = new ComponentSettings(typeof(T));
         if (cursor is null)
@@ -29,35 +33,37 @@ public sealed class ComponentSettings
         foreach (string name in cursor.Names.ToList())
         {
             string path = cursor.At(name);
-            FieldInfo? field = typeof(T).GetField(name, BindingFlags.Public | BindingFlags.Instance);
-            if (field is null)
+            SettingDeclaration? setting = SettingTable.Find<T>(name);
+            if (setting is null && typeof(T).GetField(name, BindingFlags.Public | BindingFlags.Instance) is not null)
+                throw cursor.Fault(path, $"'{name}' of {typeof(T).Name} is wired by the level, not a setting");
+            if (setting is null)
                 throw cursor.Fault(path, $"unknown field: {typeof(T).Name} has no setting '{name}'");
             cursor.TryGet(name, out JsonElement v);
-            Limit limit = SettingLimits.For(typeof(T), field);
-            object value = field.FieldType switch
+            object value = setting.Value switch
             {
-                Type t when t == typeof(float) => cursor.ReadFloat(path, v, limit),
-                Type t when t == typeof(int) => cursor.ReadInt(path, v, limit),
-                Type t when t == typeof(bool) => cursor.ReadBool(path, v),
-                Type t when t == typeof(Vector3) => cursor.ReadVector(path, v, limit),
-                Type t when t == typeof(string) => cursor.ReadString(path, v),
-                _ => throw cursor.Fault(path, $"'{name}' of {typeof(T).Name} is wired by the level, not a setting"),
+                SettingValue.Number => cursor.ReadFloat(path, v, setting.Limit!.Value),
+                SettingValue.Integer => cursor.ReadInt(path, v, setting.Limit!.Value),
+                SettingValue.Flag => cursor.ReadBool(path, v),
+                SettingValue.Vector => cursor.ReadVector(path, v, setting.Limit!.Value),
+                _ => cursor.ReadString(path, v),
             };
-            settings.values.Add((field, value));
+            settings.values.Add((setting, value));
+            if (setting.Ignored)
+                settings.ignored.Add(path);
         }
         cursor.Done();
         return settings;
     }
 
     /// <summary>Whether the settings give this field.</summary>
-    public bool Gives(string name) => values.Exists(v => v.Field.Name == name);
+    public bool Gives(string name) => values.Exists(v => v.Setting.Name == name);
 
     public T ApplyTo<T>(T component) where T : Component
     {
         if (!Type.IsInstanceOfType(component))
             throw new ArgumentException($"settings for {Type.Name} applied to {component.GetType().Name}");
-        foreach ((FieldInfo field, object value) in values)
-            field.SetValue(component, value);
+        foreach ((SettingDeclaration setting, object value) in values)
+            setting.Set(component, value);
         return component;
     }
 }

@@ -77,7 +77,6 @@ public sealed class JsonCursor
     public float Float(string name, float fallback, Limit? limit = null) =>
         TryGet(name, out JsonElement v) ? ReadFloat(At(name), v, limit) : fallback;
 
-    public float RequireFloat(string name, Limit? limit = null) => ReadFloat(At(name), Require(name), limit);
 
     public int Int(string name, int fallback) =>
         TryGet(name, out JsonElement v) ? ReadInt(At(name), v) : fallback;
@@ -106,15 +105,20 @@ public sealed class JsonCursor
         return list;
     }
 
-    public List<string> Strings(string name, int max = LevelLimits.MaxItems)
+    public List<string> Strings(string name, int max = LevelLimits.MaxItems) => Items(name, max, ReadString);
+
+    /// <summary>The whole numbers of the list <paramref name="name"/>, each within <paramref name="limit"/>; empty when absent.</summary>
+    public List<int> Ints(string name, Limit limit, int max = LevelLimits.MaxItems) => Items(name, max, (path, v) => ReadInt(path, v, limit));
+
+    private List<T> Items<T>(string name, int max, Func<string, JsonElement, T> read)
     {
-        var list = new List<string>();
+        var list = new List<T>();
         if (!TryGet(name, out JsonElement array))
             return list;
         ExpectArray(At(name), array, max);
         int i = 0;
         foreach (JsonElement item in array.EnumerateArray())
-            list.Add(ReadString($"{At(name)}[{i++}]", item));
+            list.Add(read($"{At(name)}[{i++}]", item));
         return list;
     }
 

@@ -58,31 +58,23 @@ public static class LevelBuilder
 
     private static void BuildZone(GameHost host, ZoneData z)
     {
-        var o = Place(new GameObject(z.Tag) { Tag = z.Tag }, z.Placement);
+        string tag = z.Kind.Tag();
+        var o = Place(new GameObject(tag) { Tag = tag }, z.Placement);
         o.Add(new BoxCollider { Size = z.Size, IsTrigger = true });
         if (z.SpeedRequiredToJump is float speed)
             o.Add(new jumpPointScript { speedRequiredToJump = speed });
         if (z.Marker)
             o.Add(new downCollision());
-        if (ZoneLook(z.Tag) is { } kind)
-            o.Add(new Visual { Kind = kind, Size = z.Size });
+        if (z.Kind.IsSeen())
+            o.Add(new Visual { Kind = tag, Size = z.Size });
         host.Add(o);
     }
 
-    /// <summary>How players see a zone; landing and crash zones are logic only.</summary>
-    private static string? ZoneLook(string tag) => tag switch
-    {
-        "finishLine" => "finish",
-        "speedPoint" => "speed",
-        "normalPoint" => "slow",
-        "jumpPoint" or "jumpPointPath" => "ramp",
-        _ => null,
-    };
-
     private static void BuildScenery(GameHost host, SceneryData s)
     {
-        var o = Place(new GameObject(s.Kind), s.Placement);
-        o.Add(new Visual { Kind = s.Kind, Size = s.Size, Color = s.Color });
+        string name = s.Kind.Name();
+        var o = Place(new GameObject(name), s.Placement);
+        o.Add(new Visual { Kind = name, Size = s.Size, Color = s.Color });
         host.Add(o);
     }
 

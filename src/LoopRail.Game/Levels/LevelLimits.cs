@@ -3,8 +3,8 @@ namespace LoopRail.Game.Levels;
 /// <summary>
 /// What a level file may hold, checked once when the file is read. Every bound is far beyond any designed
 /// level (the first spans 130 m with one track of 24 knots) and well inside what the physics, float
-/// precision and a load of well under a second bear. Settings of components have their own table,
-/// <see cref="SettingLimits"/>. The level format document lists both for designers; keep it in step.
+/// precision and a load of well under a second bear. Settings of components declare their own limits on
+/// their fields (<see cref="SettingTable"/>). The level format document lists both for designers.
 /// </summary>
 public static class LevelLimits
 {
@@ -61,12 +61,15 @@ public static class LevelLimits
     public const int MaxScenery = 2000;
     public const int MaxFollowers = 32;
 
+    /// <summary>A star's score target: a run scores about a point a metre, and no level is a thousand kilometres long.</summary>
+    public static readonly Limit StarScore = new(1, 1_000_000);
+
     /// <summary>Any other list a level holds.</summary>
     public const int MaxItems = 1000;
 
-    /// <summary>A number setting that declares no narrower limit.</summary>
+    /// <summary>A number setting (on each axis of a vector: <see cref="Coordinate"/>) that declares no limit of its own.</summary>
     public static readonly Limit Number = new(-10_000, 10_000);
 
-    /// <summary>An integer setting that declares no narrower limit.</summary>
+    /// <summary>An integer setting that declares no limit of its own.</summary>
     public static readonly Limit Integer = new(-1_000_000, 1_000_000);
 }

@@ -28,31 +28,31 @@ public static partial class LevelParser
     private static ZoneData ReadZone(JsonCursor c)
     {
         string tag = c.RequireString("tag");
-        if (!ZoneTags.Contains(tag))
-            throw c.Fault(c.At("tag"), $"unknown zone tag \"{tag}\"; expected one of {string.Join(", ", ZoneTags)}");
+        if (!ZoneKinds.TryFromTag(tag, out ZoneKind? kind))
+            throw c.Fault(c.At("tag"), $"unknown zone tag \"{tag}\"; expected one of {string.Join(", ", ZoneKinds.Tags)}");
         Placement placement = Placement.Read(c);
         Vector3 size = c.Vector("size", new Vector3(2, 2, 0.5f), LevelLimits.Size);
         LevelBounds.CheckScaledBox(c, size, placement);
         // Every "jumpPoint" zone carries its take-off speed; an absent one is the default 0.
         const string speed = nameof(jumpPointScript.speedRequiredToJump);
-        float? jump = tag == "jumpPoint" || c.Has(speed)
-            ? c.Float(speed, 0f, SettingLimits.For<jumpPointScript>(speed))
+        float? jump = kind == ZoneKind.JumpPoint || c.Has(speed)
+            ? c.Float(speed, 0f, SettingTable.Find<jumpPointScript>(speed)!.Limit!.Value)
             : null;
         bool marker = c.Bool("downCollision", false);
         c.Done();
-        return new ZoneData(tag, placement, size, jump, marker);
+        return new ZoneData(kind.Value, placement, size, jump, marker);
     }
 
     private static SceneryData ReadScenery(JsonCursor c)
     {
-        string kind = c.RequireString("kind");
-        if (!SceneryKinds.IsKnown(kind))
-            throw c.Fault(c.At("kind"), $"unknown scenery \"{kind}\"; expected one of {string.Join(", ", SceneryKinds.Names)}");
+        string name = c.RequireString("kind");
+        if (!SceneryKinds.TryFromName(name, out SceneryKind? kind))
+            throw c.Fault(c.At("kind"), $"unknown scenery \"{name}\"; expected one of {string.Join(", ", SceneryKinds.Names)}");
         Placement placement = Placement.Read(c);
         Vector3 size = c.Vector("size", Vector3.One, LevelLimits.Size);
         LevelBounds.CheckScaledBox(c, size, placement);
-        uint color = c.Color("color", SceneryKinds.DefaultColors[kind]);
+        uint color = c.Color("color", kind.Value.DefaultColor());
         c.Done();
-        return new SceneryData(kind, placement, size, color);
+        return new SceneryData(kind.Value, placement, size, color);
     }
 }

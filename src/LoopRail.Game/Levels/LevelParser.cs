@@ -8,9 +8,6 @@ namespace LoopRail.Game.Levels;
 /// </summary>
 public static partial class LevelParser
 {
-    public static readonly IReadOnlyList<string> ZoneTags =
-        ["jumpPointPath", "jumpPoint", "path", "death", "speedPoint", "normalPoint", "finishLine"];
-
     private static readonly JsonDocumentOptions Options = new()
     {
         CommentHandling = JsonCommentHandling.Skip,
@@ -25,7 +22,7 @@ public static partial class LevelParser
     }
 
     /// <summary>Reads the bytes of a level file, as <see cref="ReadFile"/> does once it has them.</summary>
-    public static LevelData ParseBytes(string file, byte[] bytes) => Parse(file, LevelText.Decode(file, bytes));
+    internal static LevelData ParseBytes(string file, byte[] bytes) => Parse(file, LevelText.Decode(file, bytes));
 
     public static LevelData Parse(string file, string json)
     {
@@ -97,8 +94,31 @@ public static partial class LevelParser
         var zones = root.Objects("zones", LevelLimits.MaxZones).Select(ReadZone).ToList();
         var scenery = root.Objects("scenery", LevelLimits.MaxScenery).Select(ReadScenery).ToList();
         ShowcaseData? showcase = ReadShowcase(root.OptionalObject("showcase"));
-        var level = new LevelData(root.File, name, tracks, rider, camera, hud, zones, scenery, environment) { Showcase = showcase };
+        bool coach = root.Bool("coach", false);
+        IReadOnlyList<int>? stars = ReadStars(root);
+        var level = new LevelData(root.File, name, tracks, rider, camera, hud, zones, scenery, environment)
+        {
+            Showcase = showcase,
+            Coach = coach,
+            Stars = stars,
+        };
         LevelBuildChecks.Check(root, level);
         return level;
+    }
+
+    /// <summary>Three score targets, each above the one before, so that every star asks for more.</summary>
+    private static IReadOnlyList<int>? ReadStars(JsonCursor root)
+    {
+        if (!root.Has("stars"))
+            return null;
+        List<int> stars = root.Ints("stars", LevelLimits.StarScore, 3);
+        if (stars.Count != 3)
+            throw root.Fault(root.At("stars"), $"expected three score targets (one, two and three stars), got {stars.Count}");
+        for (int i = 1; i < stars.Count; i++)
+        {
+            if (stars[i] <= stars[i - 1])
+                throw root.Fault($"{root.At("stars")}[{i}]", $"each star needs a higher score than the one before: {stars[i]} after {stars[i - 1]}");
+        }
+        return stars;
     }
 }

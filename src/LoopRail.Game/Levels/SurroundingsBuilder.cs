@@ -89,7 +89,7 @@ public static class SurroundingsBuilder
             // The station faces the track: its local −x side is the platform's edge.
             LocalRotation = Rotations.Look(side > 0 ? along : -along, Rotations.Up),
         };
-        o.Add(new Visual { Kind = "station", Color = SceneryKinds.DefaultColors["station"], Size = StationSize });
+        o.Add(new Visual { Kind = SceneryKind.Station.Name(), Color = SceneryKind.Station.DefaultColor(), Size = StationSize });
         host.Add(o);
     }
 

@@ -26,38 +26,40 @@ public sealed partial class RailShapeRBodyPath
     public const float NormalDrive = 6f;
 
     /// <summary>
-    /// The zone handler. The tag decides, compared exactly and in this order; any other tag does nothing.
+    /// The zone handler. The zone's kind decides, its tag compared exactly; any other tag does nothing.
     /// It deliberately reads neither <see cref="crashed"/> nor <see cref="finished"/>: a zone entered after
     /// the end of a run still acts.
     /// </summary>
     public override void OnOverlapBegin(Collider other)
     {
-        switch (other.Object.Tag)
+        if (!ZoneKinds.TryFromTag(other.Object.Tag, out ZoneKind? kind))
+            return;
+        switch (kind.Value)
         {
-            case "jumpPointPath":
+            case ZoneKind.JumpPointPath:
                 stopHold = true;
                 Host.Physics.Gravity /= JumpGravityDivisor;
                 changePath();
                 airborne = true;
                 Raise(RideEvent.TakeOff);
                 break;
-            case "jumpPoint":
+            case ZoneKind.JumpPoint:
                 JumpIfFastEnough(other);
                 break;
-            case "path":
+            case ZoneKind.Path:
                 if (airTime > LandingGrace)
                     LandOrCrash();
                 break;
-            case "death":
+            case ZoneKind.Death:
                 Lose(LossCause.FellIntoGap, RideEvent.Fell);
                 break;
-            case "speedPoint":
+            case ZoneKind.SpeedPoint:
                 inputfrc = FastDrive;
                 break;
-            case "normalPoint":
+            case ZoneKind.NormalPoint:
                 inputfrc = NormalDrive;
                 break;
-            case "finishLine":
+            case ZoneKind.FinishLine:
                 canvas?.gameWon();
                 finished = true;
                 Host.Store.Set(ProgressKeys.LevelReached, Host.BuildIndex);

@@ -19,21 +19,37 @@ public sealed partial class RailShapeRBodyPath : Component
     /// <summary>Downward gravity of every level start and every landing.</summary>
     public static readonly Vector3 NormalGravity = new(0, -9.81f, 0);
 
+    [Setting("starts with the pull onto the track off, as it is in the air")]
     public bool stopHold;
+    /// <summary>Every track of the level: those the car may land on and ride.</summary>
     public TrackShape[] paths = [];
+    /// <summary>The track the car rides now.</summary>
     public TrackShape? path;
+    [Setting("the curve of the track to follow; a level's track is one curve, number 0")]
     public int curve;
+    [Setting("pulls towards the point of the track where the car started instead of the nearest one")]
     public bool usealpha;
+    [Setting("how hard the car is pulled back onto the track each step", Min = 0, Max = 100)]
     public float impulse = 10;
+    [Setting("the drive: the push along the track while held, and the brake while released", Min = 0, Max = 1000)]
     public float inputfrc = 10;
+    [Setting("turns the car to the track's surface under it")]
     public bool align = true;
+    [Setting("where along the track the car starts; found from its position at the start instead", Min = 0, Max = 1, Ignored = true)]
     public float alpha;
+    [Setting("a delay that nothing reads", Min = 0, Max = 60, Ignored = true)]
     public float delay = 1;
+    [Setting("slows the car on the track in proportion to its speed", Min = 0, Max = 100)]
     public float drag;
+    [Setting("the top speed while held; above 0, the speed a released car still rides up to", Min = 0, Max = 100)]
     public float clampMax;
+    [Setting("how fast the car turns over in the air, degrees per second", Min = -3600, Max = 3600)]
     public float rotationRate;
+    [Setting("whether the car turns in the air; decided by the hold at every step instead", Ignored = true)]
     public bool supposedToRotate;
+    /// <summary>The HUD the rider reports its score, distance and ending to.</summary>
     public canvasScript? canvas;
+    /// <summary>The object each added car is copied from.</summary>
     public GameObject? carPrefab;
 
     internal GameObject?[] cars = [];
@@ -103,6 +119,8 @@ public sealed partial class RailShapeRBodyPath : Component
 
     public override void OnFrame()
     {
+        // Input is sampled once a rendered frame, after that frame's fixed steps: the drive chosen here
+        // pushes from the next frame's steps on.
         var input = Host.Input;
         bool held = input.LeftArrow || input.PointerHeld;
         if (held)
@@ -125,7 +143,7 @@ public sealed partial class RailShapeRBodyPath : Component
         }
         else
         {
-            driveForce = -inputfrc / 10f;
+            driveForce = -inputfrc / ReleasedDriveDivisor;
             supposedToRotate = false;
         }
     }

@@ -10,6 +10,7 @@ namespace LoopRail.Game.Train;
 public sealed class carScript : Component
 {
     public GameObject? followingMe;
+    [Setting("how many steps behind the car ahead a car rides", Min = 0, Max = 500)]
     public int followDistance = 5;
 
     internal Queue<Vector3>? recordedPositions;

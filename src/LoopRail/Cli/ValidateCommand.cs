@@ -1,10 +1,12 @@
 using LoopRail.Engine.Logging;
 using LoopRail.Game.Levels;
+using LoopRail.Options;
 
 namespace LoopRail.Cli;
 
-/// <summary>Checks level files without running them: one line per file, "ok" or the fault, with the file's
-/// name and text escaped so that neither can forge a line or drive the terminal.</summary>
+/// <summary>Checks level files without running them: one line per file, "ok" or the fault, and after an
+/// "ok" one warning line per setting given that has no effect; the file's name and text are escaped so
+/// that neither can forge a line or drive the terminal.</summary>
 public static class ValidateCommand
 {
     public static int Run(IReadOnlyList<string> files, TextWriter output)
@@ -16,8 +18,11 @@ public static class ValidateCommand
         {
             try
             {
-                LevelParser.ReadFile(file);
+                LevelData level = LevelParser.ReadFile(file);
                 output.WriteLine($"{Shown(file)}: ok");
+                // Accepted so that older files still load, but a designer tuning them should know.
+                foreach (string path in level.IgnoredSettings)
+                    output.WriteLine($"{Shown(file)}: {LogText.Escape(path)}: warning: this setting has no effect");
             }
             catch (LevelFormatException e)
             {

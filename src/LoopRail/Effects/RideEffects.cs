@@ -31,7 +31,7 @@ public sealed partial class RideEffects : Component
     private readonly double[] carAddedAt = new double[RailShapeRBodyPath.TrainSlots];
     private readonly double[] popAt = new double[RailShapeRBodyPath.TrainSlots];
     private readonly Action<RideEvent> onRide;
-    private readonly Random random = new(20240611);
+    private readonly SeededRandom random = new(20240611);
     private RailShapeRBodyPath? rider;
     private RigidBody? riderBody;
     private int searchedScene = int.MinValue;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LoopRail.Engine.Core;
 using LoopRail.Engine.Visuals;
 using Raylib_cs;
 
@@ -53,7 +54,7 @@ public sealed class Backdrop : IDisposable
     {
         Unload();
         builtFor = s;
-        var random = new Random(s.Seed);
+        var random = new SeededRandom(s.Seed);
         // Sky first, then clouds, then hills: one mesh drawn in that order, each over the one before.
         MeshBuilder b = BuildSky(s);
         BuildClouds(b, s, random);
@@ -123,7 +124,7 @@ public sealed class Backdrop : IDisposable
         return d.Y < 0 ? Rgba.Darken(c, float.Min(-d.Y * 0.4f, 0.1f)) : c;
     }
 
-    private static void BuildClouds(MeshBuilder b, Surroundings s, Random random)
+    private static void BuildClouds(MeshBuilder b, Surroundings s, SeededRandom random)
     {
         int count = (int)float.Round(float.Clamp(s.Clouds, 0, 1) * 14);
         Vector3 sun = Vector3.Normalize(s.SunDirection);
@@ -155,7 +156,7 @@ public sealed class Backdrop : IDisposable
         }
     }
 
-    private static void BuildHills(MeshBuilder b, Surroundings s, Random random)
+    private static void BuildHills(MeshBuilder b, Surroundings s, SeededRandom random)
     {
         Color horizon = Rgba.From(s.SkyHorizon), near = Rgba.From(s.Hills);
         Vector3 sun = Vector3.Normalize(s.SunDirection);
@@ -165,7 +166,7 @@ public sealed class Backdrop : IDisposable
     }
 
     /// <summary>A ring of rolling hills at a radius: a ridge line from a few sine waves of random phase.</summary>
-    private static void Range(MeshBuilder b, float radius, float height, Color colour, Color horizon, Vector3 sun, Random random)
+    private static void Range(MeshBuilder b, float radius, float height, Color colour, Color horizon, Vector3 sun, SeededRandom random)
     {
         const int sides = 64;
         var phase = new float[4];

@@ -1,6 +1,8 @@
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Visuals;
 using LoopRail.Engine.Widgets;
+using LoopRail.Game.Levels;
+using LoopRail.Game.Ride;
 
 namespace LoopRail.Rendering;
 
@@ -16,7 +18,7 @@ public sealed class DrawList
     /// else (cars, figures, kinds added later) is drawn from its pose every frame.
     /// </summary>
     public static readonly HashSet<string> StaticKinds =
-        ["track", "finish", "speed", "slow", "ramp", "tree", "oak", "bush", "rock", "flowers", "fence", "station"];
+        ["track", .. ZoneKinds.All.Where(k => k.IsSeen()).Select(k => k.Tag()), .. SceneryKinds.Names];
 
     /// <summary>Cars and the things that ride with them, in scene order, so the lead car comes first.</summary>
     public List<Visual> Movers { get; } = new(64);

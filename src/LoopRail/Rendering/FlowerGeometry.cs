@@ -1,4 +1,5 @@
 using System.Numerics;
+using LoopRail.Engine.Core;
 using LoopRail.Engine.Spatial;
 using Raylib_cs;
 
@@ -12,7 +13,7 @@ public static class FlowerGeometry
     private static readonly Color White = Rgba.Rgb(250, 246, 240, 255);
 
     /// <summary>Flowers strewn over the box's footprint, about six to a square metre, as tall as the box.</summary>
-    public static void Patch(MeshBuilder mesh, Color colour, Vector3 foot, Vector3 size, in Matrix4x4 toWorld, Random random)
+    public static void Patch(MeshBuilder mesh, Color colour, Vector3 foot, Vector3 size, in Matrix4x4 toWorld, SeededRandom random)
     {
         int count = Math.Clamp((int)(size.X * size.Z * 6), 3, 60);
         for (int i = 0; i < count; i++)
@@ -25,7 +26,7 @@ public static class FlowerGeometry
     }
 
     /// <summary>A stem and a flat five-petal head facing the sky: a handful of triangles, since a patch has dozens.</summary>
-    public static void One(MeshBuilder mesh, Vector3 foot, float height, Color petals, in Matrix4x4 toWorld, Random random)
+    public static void One(MeshBuilder mesh, Vector3 foot, float height, Color petals, in Matrix4x4 toWorld, SeededRandom random)
     {
         Vector3 P(Vector3 local, in Matrix4x4 m) => Vector3.Transform(local, m);
         var ground = foot + new Vector3(0, SceneRenderer.GroundLevel, 0);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LoopRail.Engine.Core;
 using LoopRail.Engine.Splines;
 using LoopRail.Engine.Visuals;
 using Raylib_cs;
@@ -54,13 +55,13 @@ public static class GroundScatter
         }
         foreach (Visual v in scenery)
         {
-            if (v.Kind is "station" or "fence" or "rock")
+            if (SceneryGeometry.Of(v).KeepsGrassClear)
                 Mark(blocked, v.Object.LocalToWorldPoint(v.Center), v.Size.Length() / 2 * v.Object.LocalScale.X);
         }
         min -= new Vector2(Margin);
         max += new Vector2(Margin);
 
-        var random = new Random(s.Seed);
+        var random = new SeededRandom(s.Seed);
         Vector2 span = max - min;
         float density = float.Min(s.Scatter, 3) / AreaPerItem;
         double wanted = (double)span.X * span.Y * density;
@@ -96,7 +97,7 @@ public static class GroundScatter
                 mesh.Split();
                 current = block;
             }
-            var itemRandom = new Random(SceneryGeometry.Seed(at));
+            var itemRandom = new SeededRandom(SceneryGeometry.Seed(at));
             if (kind < 55)
                 Tufts(mesh, at, 0.18f + 0.16f * size, itemRandom);
             else if (kind < 82)
@@ -145,7 +146,7 @@ public static class GroundScatter
     };
 
     /// <summary>Three blades leaning out from a point: flat, two-sided, darker than the lawn.</summary>
-    private static void Tufts(MeshBuilder mesh, Vector3 at, float height, Random random)
+    private static void Tufts(MeshBuilder mesh, Vector3 at, float height, SeededRandom random)
     {
         float y0 = SceneRenderer.GroundLevel - 0.02f;
         for (int i = 0; i < 3; i++)
@@ -160,7 +161,7 @@ public static class GroundScatter
     }
 
     /// <summary>A low four-sided stone.</summary>
-    private static void Pebble(MeshBuilder mesh, Vector3 at, float size, Random random)
+    private static void Pebble(MeshBuilder mesh, Vector3 at, float size, SeededRandom random)
     {
         float turn = (float)random.NextDouble() * float.Tau;
         Span<Vector3> ring = stackalloc Vector3[4];
@@ -175,7 +176,7 @@ public static class GroundScatter
             mesh.Face(ring[i], ring[(i + 1) % ring.Length], peak, at + new Vector3(0, SceneRenderer.GroundLevel, 0), i % 2 == 0 ? Stone : Rgba.Lighten(Stone, 0.12f));
     }
 
-    private static void Shrub(MeshBuilder mesh, Vector3 at, float size, Random random)
+    private static void Shrub(MeshBuilder mesh, Vector3 at, float size, SeededRandom random)
     {
         Color leaves = Rgba.Rgb(84, 150, 62);
         mesh.Ball(Matrix4x4.Identity, at + new Vector3(0, SceneRenderer.GroundLevel + size * 0.5f, 0), new Vector3(size, size * 0.8f, size), 6, _ => leaves);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LoopRail.Engine.Core;
 using Raylib_cs;
 
 namespace LoopRail.Rendering;
@@ -14,7 +15,7 @@ public static class RockGeometry
         3, 9, 4, 3, 4, 2, 3, 2, 6, 3, 6, 8, 3, 8, 9, 4, 9, 5, 2, 4, 11, 6, 2, 10, 8, 6, 7, 9, 8, 1,
     ];
 
-    public static void Add(MeshBuilder mesh, Color colour, Vector3 foot, Vector3 size, in Matrix4x4 toWorld, Random random)
+    public static void Add(MeshBuilder mesh, Color colour, Vector3 foot, Vector3 size, in Matrix4x4 toWorld, SeededRandom random)
     {
         Span<Vector3> p = stackalloc Vector3[Corners.Length];
         Vector3 half = size / 2;

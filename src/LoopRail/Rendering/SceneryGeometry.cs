@@ -1,5 +1,7 @@
 using System.Numerics;
+using LoopRail.Engine.Core;
 using LoopRail.Engine.Visuals;
+using LoopRail.Game.Levels;
 using Raylib_cs;
 
 namespace LoopRail.Rendering;
@@ -13,20 +15,40 @@ public static class SceneryGeometry
 {
     private static readonly Color Trunk = Rgba.Rgb(139, 94, 52, 255);
 
+    /// <summary>How one piece is built, from its visual, its foot in the piece's frame and its own draws.</summary>
+    public delegate void Builder(MeshBuilder mesh, Visual v, Vector3 foot, in Matrix4x4 toWorld, SeededRandom random);
+
+    /// <summary>
+    /// How a kind is drawn and how it stands in the way. <paramref name="Core"/> is the share of its box
+    /// that hides what is behind it (round shapes fill the middle, blocky ones all of it);
+    /// <paramref name="KeepsGrassClear"/> says nothing is strewn where it stands.
+    /// </summary>
+    public readonly record struct Shape(Builder Build, float Core, bool KeepsGrassClear);
+
+    /// <summary>The one table of scenery shapes; a kind of the level format without a shape fails here, at once.</summary>
+    public static Shape Of(SceneryKind kind) => kind switch
+    {
+        SceneryKind.Tree => new(static (m, v, foot, in w, _) => Pine(m, v, foot, w), 0.75f, false),
+        SceneryKind.Oak => new(static (m, v, foot, in w, r) => Oak(m, v, foot, w, r), 0.75f, false),
+        SceneryKind.Bush => new(static (m, v, foot, in w, r) => Bush(m, Rgba.From(v.Color), foot, v.Size, w, r), 0.75f, false),
+        SceneryKind.Rock => new(static (m, v, foot, in w, r) => RockGeometry.Add(m, Rgba.From(v.Color), foot, v.Size, w, r), 0.75f, true),
+        SceneryKind.Flowers => new(static (m, v, foot, in w, r) => FlowerGeometry.Patch(m, Rgba.From(v.Color), foot, v.Size, w, r), 0.75f, false),
+        SceneryKind.Fence => new(static (m, v, foot, in w, _) => FenceGeometry.Add(m, Rgba.From(v.Color), foot, v.Size, w), 1, true),
+        SceneryKind.Station => new(static (m, v, foot, in w, _) => StationGeometry.Add(m, Rgba.From(v.Color), foot, v.Size, w), 1, true),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "a scenery kind without a shape"),
+    };
+
+    /// <summary>The shape of the piece <paramref name="v"/> shows; its kind must be a scenery kind.</summary>
+    public static Shape Of(Visual v) =>
+        SceneryKinds.TryFromName(v.Kind, out SceneryKind? kind)
+            ? Of(kind.Value)
+            : throw new ArgumentException($"\"{v.Kind}\" is not a kind of scenery", nameof(v));
+
     public static void Add(MeshBuilder mesh, Visual v, in Matrix4x4 toWorld)
     {
         Vector3 foot = new(v.Center.X, 0, v.Center.Z);
-        var random = new Random(Seed(Vector3.Transform(foot, toWorld)));
-        switch (v.Kind)
-        {
-            case "tree": Pine(mesh, v, foot, toWorld); break;
-            case "oak": Oak(mesh, v, foot, toWorld, random); break;
-            case "bush": Bush(mesh, Rgba.From(v.Color), foot, v.Size, toWorld, random); break;
-            case "rock": RockGeometry.Add(mesh, Rgba.From(v.Color), foot, v.Size, toWorld, random); break;
-            case "flowers": FlowerGeometry.Patch(mesh, Rgba.From(v.Color), foot, v.Size, toWorld, random); break;
-            case "fence": FenceGeometry.Add(mesh, Rgba.From(v.Color), foot, v.Size, toWorld); break;
-            case "station": StationGeometry.Add(mesh, Rgba.From(v.Color), foot, v.Size, toWorld); break;
-        }
+        var random = new SeededRandom(Seed(Vector3.Transform(foot, toWorld)));
+        Of(v).Build(mesh, v, foot, toWorld, random);
     }
 
     /// <summary>A seed fixed by where a piece stands, to the centimetre.</summary>
@@ -44,7 +66,7 @@ public static class SceneryGeometry
         mesh.Upright(toWorld, foot, h * 0.6f, h, r * 0.56f, 0, 9, Rgba.Lighten(leaves, 0.1f));
     }
 
-    private static void Oak(MeshBuilder mesh, Visual v, Vector3 foot, in Matrix4x4 toWorld, Random random)
+    private static void Oak(MeshBuilder mesh, Visual v, Vector3 foot, in Matrix4x4 toWorld, SeededRandom random)
     {
         float h = v.Size.Y, rx = v.Size.X / 2, rz = v.Size.Z / 2;
         Color leaves = Rgba.From(v.Color);
@@ -64,7 +86,7 @@ public static class SceneryGeometry
     }
 
     /// <summary>A few round clumps, lower and wider than they are tall, sitting into the ground.</summary>
-    public static void Bush(MeshBuilder mesh, Color leaves, Vector3 foot, Vector3 size, in Matrix4x4 toWorld, Random random)
+    public static void Bush(MeshBuilder mesh, Color leaves, Vector3 foot, Vector3 size, in Matrix4x4 toWorld, SeededRandom random)
     {
         float rx = size.X / 2, rz = size.Z / 2, h = size.Y;
         int clumps = 3 + random.Next(2);

@@ -2,6 +2,7 @@ using System.Numerics;
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Splines;
 using LoopRail.Engine.Visuals;
+using LoopRail.Game.Ride;
 using Raylib_cs;
 
 namespace LoopRail.Rendering;
@@ -67,17 +68,12 @@ public sealed class StaticScene : IDisposable
             TrackGeometry.Add(rails, farRails, shape, toWorld, Rgba.From(shape.Object.Get<Visual>()!.Color));
         foreach (Visual v in statics)
         {
-            switch (v.Kind)
-            {
-                case "track":
-                    break;
-                case "finish" or "speed" or "slow" or "ramp":
-                    ZoneGeometry.Add(builder, v, v.Object.LocalToWorld, tracks);
-                    break;
-                default:
-                    scenery.Add(v);
-                    break;
-            }
+            if (v.Kind == "track")
+                continue;
+            if (ZoneKinds.TryFromTag(v.Kind, out ZoneKind? zone))
+                ZoneGeometry.Add(builder, v, zone.Value, v.Object.LocalToWorld, tracks);
+            else
+                scenery.Add(v);
         }
         meshes = Paired(rails.Upload(), farRails.Upload());
         meshes.AddRange(builder.Upload());
@@ -99,8 +95,7 @@ public sealed class StaticScene : IDisposable
             Matrix4x4 toWorld = v.Object.LocalToWorld;
             pieces.Piece = i + 1;
             SceneryGeometry.Add(pieces, v, toWorld);
-            // Round shapes fill the middle of their box; blocky ones all of it.
-            float core = v.Kind is "station" or "fence" ? 1 : 0.75f;
+            float core = SceneryGeometry.Of(v).Core;
             occluders.Add(Occluder.Of(i + 1, new Vector3(v.Center.X, 0, v.Center.Z), v.Size, toWorld, core));
         }
         foreach (BoundedMesh m in pieces.Upload())

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LoopRail.Engine.Splines;
 using LoopRail.Engine.Visuals;
+using LoopRail.Game.Ride;
 using Raylib_cs;
 
 namespace LoopRail.Rendering;
@@ -20,23 +21,32 @@ public static class ZoneGeometry
     private static readonly Color SlowB = Rgba.Rgb(150, 205, 255, 255);
     private static readonly Color RampA = Rgba.Rgb(255, 138, 43, 255);
 
-    public static void Add(MeshBuilder mesh, Visual zone, in Matrix4x4 toWorld, IReadOnlyList<(TrackShape Shape, Matrix4x4 ToWorld)> tracks)
+    /// <summary>
+    /// Adds what players see of a zone of <paramref name="kind"/>. Every kind is decided here, the unseen
+    /// ones included, so a kind added to the level format without a look fails at once.
+    /// </summary>
+    public static void Add(MeshBuilder mesh, Visual zone, ZoneKind kind, in Matrix4x4 toWorld, IReadOnlyList<(TrackShape Shape, Matrix4x4 ToWorld)> tracks)
     {
-        switch (zone.Kind)
+        switch (kind)
         {
-            case "finish":
+            case ZoneKind.FinishLine:
                 Arch(mesh, zone, toWorld);
                 Stripes(mesh, zone, toWorld, tracks, White, Black, checkered: true);
                 break;
-            case "speed":
+            case ZoneKind.SpeedPoint:
                 Stripes(mesh, zone, toWorld, tracks, SpeedA, SpeedB, checkered: false);
                 break;
-            case "slow":
+            case ZoneKind.NormalPoint:
                 Stripes(mesh, zone, toWorld, tracks, SlowA, SlowB, checkered: false);
                 break;
-            case "ramp":
+            case ZoneKind.JumpPoint or ZoneKind.JumpPointPath:
                 mesh.Wedge(toWorld, zone.BoundsMin, zone.BoundsMax, Tinted(zone, RampA));
                 break;
+            case ZoneKind.Path or ZoneKind.Death:
+                // Landing and crash zones are logic only.
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(kind), kind, "a zone kind without a look");
         }
     }
 

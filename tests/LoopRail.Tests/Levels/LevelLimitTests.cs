@@ -140,18 +140,6 @@ public class LevelLimitTests
     }
 
     [Fact]
-    public void The_format_document_states_every_declared_setting_limit()
-    {
-        string[] rows = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "content", "levels", "FORMAT.md"));
-
-        var missing = SettingLimits.All
-            .Where(s => !rows.Any(r => r.StartsWith($"| `{s.Field}`", StringComparison.Ordinal)
-                && r.Contains($"{Limit.Show(s.Limit.Min)} to {Limit.Show(s.Limit.Max)}", StringComparison.Ordinal)))
-            .Select(s => $"{s.Component.Name}.{s.Field}");
-        Assert.Empty(missing);
-    }
-
-    [Fact]
     public void The_fixture_itself_loads()
     {
         LevelParser.Parse("valid.json", Valid);

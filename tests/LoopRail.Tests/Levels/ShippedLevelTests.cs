@@ -1,9 +1,10 @@
 using LoopRail.Cli;
 using LoopRail.Engine.Core;
+using LoopRail.Game;
 using LoopRail.Game.Bot;
-using LoopRail.Game.Flow;
 using LoopRail.Game.Levels;
 using LoopRail.Game.Ride;
+using LoopRail.Run;
 using LoopRail.Tests.Engine;
 
 namespace LoopRail.Tests.Levels;
@@ -51,7 +52,7 @@ public class ShippedLevelTests
         };
 
         for (int frame = 0; frame < 60 * 60 && finished < 0 && !rider.IsCrashed; frame++)
-            host.Frame(SimRunner.FrameSeconds);
+            host.Frame(FixedFrame.Seconds);
 
         Assert.False(rider.IsCrashed, $"level {level}: the bot crashed at {host.Time:F1} s");
         Assert.InRange(finished, 30, 60);
@@ -99,8 +100,8 @@ public class ShippedLevelTests
         Assert.Equal(0, ValidateCommand.Run(files, output));
 
         var levels = files[..5].Select(LevelParser.ReadFile).ToList();
-        var tags = levels.SelectMany(l => l.Zones.Select(z => z.Tag)).ToHashSet();
-        Assert.Equal(LevelParser.ZoneTags.OrderBy(t => t), tags.OrderBy(t => t));
+        var kinds = levels.SelectMany(l => l.Zones.Select(z => z.Kind)).ToHashSet();
+        Assert.Equal(ZoneKinds.All.Order(), kinds.Order());
         Assert.All(levels, l => Assert.Null(l.Showcase));
         Assert.NotNull(LevelParser.ReadFile(files[5]).Showcase);
     }

@@ -138,8 +138,8 @@ public class StructuredFuzzTests(ITestOutputHelper output)
         var scenery = new List<Visual>();
         foreach (Visual v in visuals)
         {
-            if (v.Kind is "finish" or "speed" or "slow" or "ramp")
-                ZoneGeometry.Add(mesh, v, v.Object.LocalToWorld, tracks);
+            if (ZoneKinds.TryFromTag(v.Kind, out ZoneKind? zone))
+                ZoneGeometry.Add(mesh, v, zone.Value, v.Object.LocalToWorld, tracks);
             else if (v.Kind is not ("track" or "car" or "driver" or "undercarriage" or "box"))
                 scenery.Add(v);
         }

@@ -3,21 +3,19 @@ using LoopRail.Engine.Storage;
 using LoopRail.Rendering;
 using LoopRail.Tests.Engine;
 using LoopRail.Window;
-using Xunit.Abstractions;
 
 namespace LoopRail.Tests.Window;
 
 [Collection(RealWindowCollection.Name)]
-public class PauseWindowTests(ITestOutputHelper output)
+public class PauseWindowTests
 {
     private const string Paused = @"window: paused \((?<why>[A-Za-z, ]+)\) at (?<t>[0-9.]+) s of game time";
     private const string Resumed = @"window: resumed at (?<t>[0-9.]+) s of game time";
 
-    [Fact]
+    [SkippableFact]
     public void Keys_clicks_and_the_focus_pause_resume_and_restart_the_game_m_is_kept_and_esc_on_the_panel_quits()
     {
-        if (!RealWindow.CanOpen(output, withInput: true))
-            return;
+        RealWindow.Require(withInput: true);
         using var dir = new TempDirectory();
         string data = dir.File("data");
         // No ads fill, so no banner takes a strip off the bottom and moves the panel up.
@@ -53,7 +51,8 @@ public class PauseWindowTests(ITestOutputHelper output)
 
             game.Press("m");
             game.WaitFor("audio: sound off");
-            Assert.Equal(1, new IntStore(data, _ => { }).Get(GameWindow.SoundMutedKey));
+            // The frame hands the change to the store's writer and goes on: the file holds it a moment later.
+            Assert.Equal(1, SavedSoundChoice(data, expected: 1));
 
             game.Blur();
             Time(game.WaitFor(Paused), "Menu, Focus");
@@ -87,4 +86,14 @@ public class PauseWindowTests(ITestOutputHelper output)
         return double.Parse(m.Groups["t"].Value, CultureInfo.InvariantCulture);
     }
 
+
+    /// <summary>The saved sound choice once it reads <paramref name="expected"/>, or what it reads after a few seconds.</summary>
+    private static int SavedSoundChoice(string data, int expected)
+    {
+        var until = DateTime.UtcNow.AddSeconds(10);
+        int value;
+        while ((value = new IntStore(data, _ => { }).Get(GameWindow.SoundMutedKey)) != expected && DateTime.UtcNow < until)
+            Thread.Sleep(20);
+        return value;
+    }
 }

@@ -1,4 +1,0 @@
-namespace LoopRail.Cli;
-
-/// <summary>A command line that cannot be run: a bad option or value, with a message for the user.</summary>
-public sealed class UsageException(string message) : Exception(message);
