@@ -178,7 +178,7 @@ internal static class LevelMutator
     {
         if (o[name] is JsonArray { Count: 3 } v && v.All(n => n is JsonValue))
         {
-            var copy = new JsonArray(v.Select(n => (JsonNode)JsonValue.Create(n!.GetValue<double>())).ToArray());
+            var copy = new JsonArray(v.Select(n => (JsonNode)JsonValue.Create(double.Parse(n!.ToJsonString(), CultureInfo.InvariantCulture))).ToArray());
             o[name] = copy;
             return copy;
         }
