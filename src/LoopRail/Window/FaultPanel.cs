@@ -1,6 +1,7 @@
 using System.Numerics;
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Widgets;
+using LoopRail.Game.Flow;
 
 namespace LoopRail.Window;
 
@@ -15,30 +16,22 @@ public sealed class FaultPanel
 
     public const string Title = "Something went wrong";
 
-    private const int Order = 60;
+    private static readonly Vector2 ButtonSize = new(320, 72);
 
     private readonly Label[] lines = new Label[2];
 
     private FaultPanel()
     {
-        Root = new GameObject(ObjectName);
+        Root = new GameObject(ObjectName) { ActiveSelf = false };
         Root.KeepAcrossLoads();
-        Root.Add(new Panel { Size = new(100_000, 100_000), Roundness = 0, Color = 0x1A0A0CB0, Order = Order });
-        Child("card").Add(new Panel { Size = new(640, 440), Color = 0x3A1A22F4, Order = Order + 1 });
-        Child("title").Add(new Label
-        {
-            Text = Title, Offset = new(0, -150), Size = new(600, 60), FontSize = 44, Color = 0xFFFFFFFF, Order = Order + 2,
-        });
+        var tree = new WidgetTree(Root) { Order = DrawOrder.FaultPanel, TextWidth = 600, Leading = 1.4f };
+        tree.Add(new Panel { Size = new(100_000, 100_000), Roundness = 0, Color = 0x1A0A0CB0, Order = DrawOrder.FaultPanel });
+        tree.Add("card", new Panel { Size = new(640, 440), Color = 0x3A1A22F4, Order = DrawOrder.FaultPanel + 1 });
+        tree.Text("title", Title, new(0, -150), 44, 0xFFFFFFFF, 2);
         for (int i = 0; i < lines.Length; i++)
-        {
-            lines[i] = Child($"message{i}").Add(new Label
-            {
-                Offset = new(0, -84 + i * 28), Size = new(600, 28), FontSize = 20, Color = 0xFFD7D2FF, Order = Order + 2,
-            });
-        }
-        Restart = Button("restart", "restart level", new(0, 30), 0xFFB627FF);
-        Quit = Button("quit", "quit", new(0, 120), 0xE4E8F0FF);
-        Root.ActiveSelf = false;
+            lines[i] = tree.Text($"message{i}", "", new(0, -84 + i * 28), 20, 0xFFD7D2FF, 2);
+        Restart = tree.Button("restart", "restart level", new(0, 30), ButtonSize, 32, 0xFFB627FF, 2);
+        Quit = tree.Button("quit", "quit", new(0, 120), ButtonSize, 32, 0xE4E8F0FF, 2);
     }
 
     public GameObject Root { get; }
@@ -68,17 +61,4 @@ public sealed class FaultPanel
     }
 
     public void Hide() => Root.ActiveSelf = false;
-
-    private GameObject Child(string name)
-    {
-        var o = new GameObject(name);
-        Root.AddChild(o);
-        return o;
-    }
-
-    private Button Button(string name, string caption, Vector2 offset, uint color) =>
-        Child(name).Add(new Button
-        {
-            Caption = caption, Offset = offset, Size = new(320, 72), FontSize = 32, Color = color, Order = Order + 2,
-        });
 }
