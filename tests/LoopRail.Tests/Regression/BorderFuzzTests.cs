@@ -79,7 +79,8 @@ public class BorderFuzzTests(ITestOutputHelper output)
 
         for (int i = 0; i < cases; i++)
         {
-            var random = new Random(HashCode.Combine(seed, i));
+            // Mixed by hand: HashCode is seeded afresh in every process, so a case would not come back by its seed.
+            var random = new Random(unchecked(seed * 1_000_003 + i));
             (byte[] bytes, string what) = JsonMutator.Mutate(bases[random.Next(bases.Length)], random);
             var run = Task.Run(() => LevelCase(bytes));
             (string outcome, TimeSpan took, long allocated) = await run.WaitAsync(CaseTime * 3);
@@ -110,7 +111,7 @@ public class BorderFuzzTests(ITestOutputHelper output)
 
         for (int i = 0; i < cases; i++)
         {
-            var random = new Random(HashCode.Combine(seed, i, "save"));
+            var random = new Random(unchecked(seed * 1_000_003 + i) ^ 0x5A7E);
             (byte[] bytes, string what) = JsonMutator.Mutate(save, random);
             string where = $"save case {i} (seed {seed}): {what}";
             string outcome = await Task.Run(() => SaveCase(dir.Path, bytes, where)).WaitAsync(CaseTime);
