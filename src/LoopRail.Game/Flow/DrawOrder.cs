@@ -20,7 +20,10 @@ public static class DrawOrder
     /// <summary>A showcase's button along the bottom, above a result panel should both ever show.</summary>
     public const int ShowcaseButton = 20;
 
-    /// <summary>The pause panel: veil over the whole window, card, texts and buttons, 40 to 42.</summary>
+    /// <summary>
+    /// The pause panel: veil over the whole window, card, texts and buttons, 40 to 42; the settings panel
+    /// takes the same layers in its place, since the two are never shown together.
+    /// </summary>
     public const int Pause = 40;
 
     /// <summary>

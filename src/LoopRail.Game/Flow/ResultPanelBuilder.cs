@@ -30,7 +30,8 @@ public static class ResultPanelBuilder
         owner.bgPanelScore = panel.Text("panelScoreShadow", "", new(4, -94), 88, 0x00000070, TextLayer);
         owner.panelScore = panel.Text("panelScore", "", new(0, -98), 88, Ink, TextLayer + 1);
         panel.Button(PanelButtons.Restart, "RESTART", new(-142, 62), new(256, 84), 32, 0xF4F1E8FF, ButtonLayer, owner.restartClicked);
-        panel.Button(PanelButtons.Next, "NEXT LEVEL", new(142, 62), new(256, 84), 32, 0xFFC93CFF, ButtonLayer, owner.NextClicked);
+        // Highlighted first, so Enter and a gamepad's A move on as they always have.
+        panel.Button(PanelButtons.Next, "NEXT LEVEL", new(142, 62), new(256, 84), 32, 0xFFC93CFF, ButtonLayer, owner.NextClicked).IsDefault = true;
         panel.Button(PanelButtons.RateUs, "RATE US", new(0, 142), new(210, 50), 24, 0x1B2A4A99, ButtonLayer, owner.rateUsClicked);
         panel.Text("keys", "Enter or N: next level     R: restart", new(0, 178), 20, SoftInk, TextLayer);
         return panel.Node;
@@ -42,7 +43,7 @@ public static class ResultPanelBuilder
         WidgetTree panel = Panel(hud, "lostPanel", new(560, 300), 0xB8383BEE);
         panel.Text("title", "CRASHED", new(0, -120), 56, Ink, TextLayer);
         panel.Button(PanelButtons.Restart, "RESTART", new(0, 20), new(300, 92), 36, 0xF4F1E8FF, ButtonLayer, owner.restartClicked);
-        panel.Text("keys", "R: restart", new(0, 96), 20, SoftInk, TextLayer);
+        panel.Text("keys", "Enter or R: restart", new(0, 96), 20, SoftInk, TextLayer);
         return panel.Node;
     }
 

@@ -122,7 +122,7 @@ public sealed partial class RailShapeRBodyPath : Component
         // Input is sampled once a rendered frame, after that frame's fixed steps: the drive chosen here
         // pushes from the next frame's steps on.
         var input = Host.Input;
-        bool held = input.LeftArrow || input.PointerHeld;
+        bool held = input.Held;
         if (held)
         {
             if (!holdHintHidden)

@@ -59,6 +59,9 @@ public sealed partial class RideEffects : Component
     /// <summary>Degrees the view widens this frame for the feel of speed.</summary>
     public float ViewWiden { get; private set; }
 
+    /// <summary>The player's reduced motion: the view neither shakes nor widens.</summary>
+    public bool ReducedMotion { get; set; }
+
     /// <summary>The lead car's rider in the current scene, if any.</summary>
     public RailShapeRBodyPath? Rider => rider;
 
@@ -213,12 +216,14 @@ public sealed partial class RideEffects : Component
         if (shake < 0.002f)
             shake = 0;
         float t = (float)Host.Time;
+        if (ReducedMotion)
+            shake = 0;
         ViewNudge = shake * new Vector3(float.Sin(t * 47), float.Sin(t * 53 + 1.3f), float.Sin(t * 41 + 2.1f));
 
         float now = riderBody is not null && rider is not null && !rider.IsCrashed ? riderBody.Velocity.Length() : 0;
         speed += (now - speed) * float.Min(1, dt * 3);
         // Up to five degrees wider at the hold's top speed: felt more than seen.
-        ViewWiden = 5 * float.Clamp(speed / RailShapeRBodyPath.HardSpeedCap, 0, 1);
+        ViewWiden = ReducedMotion ? 0 : 5 * float.Clamp(speed / RailShapeRBodyPath.HardSpeedCap, 0, 1);
     }
 
     private void ShowText(string text, Vector3 anchor)
