@@ -19,9 +19,6 @@ public sealed partial class RailShapeRBodyPath
     /// </summary>
     internal float runawaySpeed = 10 * HardSpeedCap;
 
-    /// <summary>Why this run was lost; <see cref="LossCause.None"/> while it is not.</summary>
-    public LossCause LossCause { get; private set; }
-
     /// <summary>
     /// The height below which the car has fallen off the world: under the level's lowest track with a margin,
     /// set by the level's builder. Negative infinity (the default) for a ride with no floor.
@@ -51,7 +48,11 @@ public sealed partial class RailShapeRBodyPath
             return false;
         // A run already over (won, or lost another way) keeps its result; the car stops all the same.
         if (!crashed && !finished)
+        {
+            canvas?.gameLost();
+            crashed = true;
             Lose(cause, cause == LossCause.FellOffWorld ? RideEvent.Fell : RideEvent.Crashed);
+        }
         // Held where it ended, so a car below the world or out of control never goes on for ever.
         heldByWorld = true;
         body.Velocity = Vector3.Zero;
@@ -59,16 +60,4 @@ public sealed partial class RailShapeRBodyPath
         body.UseGravity = false;
         return true;
     }
-
-    /// <summary>The run is lost: the panel, the state and the moment, in the order every loss has them.</summary>
-    private void Lose(LossCause cause, RideEvent moment)
-    {
-        bool first = !crashed;
-        canvas?.gameLost();
-        crashed = true;
-        if (first || LossCause == LossCause.None)
-            LossCause = cause;
-        Raise(moment);
-    }
-
 }

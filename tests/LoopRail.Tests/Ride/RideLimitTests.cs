@@ -27,7 +27,7 @@ public class RideLimitTests
         }
 
         Assert.InRange(fastest, 0, RailShapeRBodyPath.PullSpeedLimit + RailShapeRBodyPath.HardSpeedCap + 1);
-        Assert.Equal(LossCause.None, f.Rider.LossCause);
+        Assert.Equal(LossCause.None, f.Rider.Loss);
         Assert.InRange(f.Rider.Object.Position.X, -1, 1);
     }
 
@@ -46,7 +46,7 @@ public class RideLimitTests
         f.Steps(60 * 50);
 
         Assert.True(f.Rider.IsCrashed);
-        Assert.Equal(cause, f.Rider.LossCause);
+        Assert.Equal(cause, f.Rider.Loss);
         Assert.Equal(1, moments.Count(m => m == RideEvent.Fell));
         Assert.True(f.Rider.Object.Position.Y > f.Rider.worldFloor - 5, $"fell on to {f.Rider.Object.Position.Y}");
     }
@@ -62,7 +62,7 @@ public class RideLimitTests
         f.Rider.body!.TeleportTo(new Vector3(30, f.Rider.worldFloor - 1, 50), f.Rider.Object.Rotation);
         f.Steps(120);
 
-        Assert.Equal(LossCause.FellOffWorld, f.Rider.LossCause);
+        Assert.Equal(LossCause.FellOffWorld, f.Rider.Loss);
         Assert.Equal([RideEvent.Fell], moments.Where(m => m is RideEvent.Fell or RideEvent.Crashed));
         Assert.Equal(Vector3.Zero, f.Rider.body.Velocity);
     }
@@ -77,7 +77,7 @@ public class RideLimitTests
         f.Steps(2);
 
         Assert.True(f.Rider.IsCrashed);
-        Assert.Equal(LossCause.Runaway, f.Rider.LossCause);
+        Assert.Equal(LossCause.Runaway, f.Rider.Loss);
         Assert.Equal(Vector3.Zero, f.Rider.body.Velocity);
     }
 
@@ -92,7 +92,7 @@ public class RideLimitTests
         f.Steps(10);
 
         Assert.False(f.Rider.IsCrashed);
-        Assert.Equal(LossCause.None, f.Rider.LossCause);
+        Assert.Equal(LossCause.None, f.Rider.Loss);
     }
 
     [Fact]
