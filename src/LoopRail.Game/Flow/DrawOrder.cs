@@ -46,4 +46,9 @@ public static class DrawOrder
 
     /// <summary>The LEVELS panel, opened from the pause panel and over it: veil, card, rows, texts, buttons, 50 to 54.</summary>
     public const int LevelSelect = 50;
+    /// <summary>
+    /// The panel that a frame of the game failed, 60 to 62: above everything else, since the game under
+    /// it is held still and only its two buttons lead on.
+    /// </summary>
+    public const int FaultPanel = 60;
 }

@@ -31,7 +31,7 @@ public sealed partial class RailShapeRBodyPath
     public override void OnFixedStep()
     {
         ApplyHold();
-        if (crashed)
+        if (EndedByTheWorld() || crashed)
             return;
 
         float dt = GameHost.FixedDelta;
@@ -97,7 +97,7 @@ public sealed partial class RailShapeRBodyPath
             : track.Nearest(position, 5, out alpha);
 
         Vector3 lift = Lift * Object.Up;
-        rb.AddImpulse((p + lift - position) * impulse);
+        rb.AddImpulse(Pull(p + lift - position, rb.Mass));
         rb.MovePosition(p + lift);
 
         Vector3 ahead = track.Object.LocalToWorldPoint(track.PointAt(curve, alpha + LookAhead, true));

@@ -27,7 +27,10 @@ public static class SimRunner
         host.PackageIdentifier = BuildSettings.PackageIdentifier;
         OpeningScene opening = options.Begin;
         if (opening.LevelFile is { } file)
+        {
+            session.KeepProgressApart();
             new LevelFileStandIn(file, session.Log).Register(host.Scenes, opening.Level);
+        }
         host.InputSource = options.Replay is { } replay ? new ReplayInput(host, replay) : options.Input.InputFor(host);
         using var keeper = new RunKeeper(session, opening, levelsFolder, keep: !RunKeeper.Shapes(options.Input));
         if (options.Replay is not null)

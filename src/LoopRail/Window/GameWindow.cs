@@ -116,11 +116,11 @@ public sealed partial class GameWindow
         host.Render = Draw;
         OpenControls();
         OpenReplays();
-        if (options.Replay is { } replay)
+        if (options.Replay is { } watched)
         {
             // A recording given on the command line: the window plays it and closes when it is ended.
             closeAfterWatch = true;
-            if (!StartWatch(replay))
+            if (!StartWatch(watched))
                 return 0;
         }
 
@@ -144,6 +144,7 @@ public sealed partial class GameWindow
                 if (closeAfterWatch)
                     break;
             }
+            // While a recording plays, the player's game waits as it stands, its panels and keys with it.
             if (watching is null)
             {
                 bool closeKey = keys.Pressed(KeyboardKey.Escape) || keys.Pressed(KeyboardKey.Enter) || keys.Pressed(KeyboardKey.KpEnter)
@@ -152,7 +153,14 @@ public sealed partial class GameWindow
                 HandleControls(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 if (control!.QuitRequested)
                     break;
-                UpdateFlow(host);
+                try
+                {
+                    UpdateFlow(host);
+                }
+                catch (Exception e) when (PlayFault.Recoverable(e))
+                {
+                    guard!.Caught(e);
+                }
                 // A script is a player acting in time, so its clock goes on while an ad holds the game still.
                 if (events.Apply(host.Time + cover.CoveredSeconds, actions))
                     allocation.MarkEventful();
@@ -160,18 +168,27 @@ public sealed partial class GameWindow
 
             Raylib.BeginDrawing();
             long start = Stopwatch.GetTimestamp();
-            if (watching is not null)
-                watching.Frame(dt, Draw);
-            else if (pause.IsPaused)
+            // A fault in the game is the guard's to show; the window, its drawing and its controls go on.
+            try
             {
-                host.Ads.Tick(host.Time);
-                Draw();
+                if (watching is not null)
+                    watching.Frame(dt, Draw);
+                else if (pause.IsPaused)
+                {
+                    host.Ads.Tick(host.Time);
+                    Draw();
+                }
+                else if (ready.Waiting(host))
+                    host.Frame(0);
+                else
+                    // Slow motion is the player's alone: a script acts on game time and keeps its pace.
+                    host.Frame(options.Input is null ? dt * coach.TimeScale : dt);
+                guard!.Passed();
             }
-            else if (ready.Waiting(host))
-                host.Frame(0);
-            else
-                // Slow motion is the player's alone: a script acts on game time and keeps its pace.
-                host.Frame(options.Input is null ? dt * coach.TimeScale : dt);
+            catch (Exception e) when (PlayFault.Recoverable(e))
+            {
+                guard!.Caught(e);
+            }
             audio!.Update(pause.IsPaused);
             long drawn = Stopwatch.GetTimestamp();
             bool done = ++frame >= options.Frames;

@@ -15,6 +15,9 @@ public enum PauseReason
     /// <summary>A full-window advertisement covers the game.</summary>
     Advert = 4,
 
+    /// <summary>A frame failed: the fault panel waits for "restart level" or "quit".</summary>
+    Fault = 8,
+
     /// <summary>The level select is shown.</summary>
-    Levels = 8,
+    Levels = 16,
 }
