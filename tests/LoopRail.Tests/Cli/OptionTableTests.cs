@@ -28,6 +28,8 @@ public class OptionTableTests
         Assert.Equal((0, ""), (exit, error));
         Assert.Equal(expected, output);
         Assert.Contains("sim options", output);
+        // Read in a terminal: a line past the width the rest keeps to wraps into the next column.
+        Assert.All(output.Split('\n'), line => Assert.True(line.TrimEnd().Length <= 105, $"too long for the help: {line}"));
     }
 
     public static TheoryData<string[], string> UsageFaults() => new()
