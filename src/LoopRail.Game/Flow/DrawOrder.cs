@@ -8,11 +8,14 @@ namespace LoopRail.Game.Flow;
 /// </summary>
 public static class DrawOrder
 {
-    /// <summary>Score and its shadow, distance bar, level badges, hold hint: 0 to 3.</summary>
+    /// <summary>Score and its shadow, distance bar, level badges, hold hint and the level's card under the score: 0 to 3.</summary>
     public const int Hud = 0;
 
     /// <summary>A showcase's title across the top.</summary>
     public const int ShowcaseTitle = 5;
+
+    /// <summary>The coach's prompt in the air: its pill and its words, 6 and 7; under a result panel.</summary>
+    public const int CoachPrompt = 6;
 
     /// <summary>The won and lost panels: card, texts, buttons, 10 to 13.</summary>
     public const int ResultPanel = 10;

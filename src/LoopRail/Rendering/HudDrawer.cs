@@ -41,6 +41,9 @@ public sealed class HudDrawer : IDisposable
                 case Button button:
                     ButtonFace(button, r, scale, look);
                     break;
+                case StarRow stars:
+                    StarShapes.Row(stars, r, scale, look.Fade(Rgba.From(stars.Color)), look.Fade(Rgba.From(stars.EmptyColor)));
+                    break;
             }
         }
     }

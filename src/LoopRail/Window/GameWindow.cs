@@ -3,6 +3,7 @@ using LoopRail.Effects;
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Input;
 using LoopRail.Game;
+using LoopRail.Game.Coach;
 using LoopRail.Game.Flow;
 using LoopRail.Rendering;
 using LoopRail.Run;
@@ -98,7 +99,13 @@ public sealed partial class GameWindow
         var effectsObject = new GameObject("rideEffects");
         effectsObject.KeepAcrossLoads();
         host.Add(effectsObject).Add(effects);
-        renderer = new SceneRenderer(host, effects);
+        var teaching = new GameObject("coach");
+        teaching.KeepAcrossLoads();
+        host.Add(teaching);
+        var guide = teaching.Add(new LandingGuide());
+        var coach = teaching.Add(new RideCoach());
+        var ready = new ReadyGate(options.Input is null);
+        renderer = new SceneRenderer(host, effects) { Guide = guide };
         if (!renderer.IsLit)
             session.Log.Info("renderer: the lit shader did not compile; drawing unlit");
         if (renderer.FontPath is null)
@@ -138,8 +145,11 @@ public sealed partial class GameWindow
                 host.Ads.Tick(host.Time);
                 Draw();
             }
+            else if (ready.Waiting(host))
+                host.Frame(0);
             else
-                host.Frame(dt);
+                // Slow motion is the player's alone: a script acts on game time and keeps its pace.
+                host.Frame(options.Input is null ? dt * coach.TimeScale : dt);
             audio!.Update(pause.IsPaused);
             long drawn = Stopwatch.GetTimestamp();
             bool done = ++frame >= options.Frames;
