@@ -35,7 +35,7 @@ public static class HelpText
             files
               DIR/prefs.json                progress and settings, written at once on every change
               DIR/looprail.log              the log (on the terminal too with --verbose)
-              DIR/replays/level-N.json      the best won run of level N, kept as its input (content/levels/REPLAYS.md)
+              DIR/replays/level-N.json      the best won run of level N, kept as its input
               DIR is --data-dir, else $LOOPRAIL_DATA_DIR, else {data}
 
             window options
