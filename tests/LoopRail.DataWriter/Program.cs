@@ -75,7 +75,13 @@ switch (rest)
     }
     case ["replays", var dir, var first, var count]:
     {
-        var shelf = new BestRunShelf(dir, Console.Error.WriteLine);
+        using var store = new IntStore(dir, Console.Error.WriteLine);
+        // The line of each kept run is expected; anything else is a fault the test hears of.
+        var shelf = new BestRunShelf(dir, store.Writer, line =>
+        {
+            if (!line.StartsWith("replays: kept", StringComparison.Ordinal))
+                Console.Error.WriteLine(line);
+        });
         for (int i = 0, score = int.Parse(first); i < int.Parse(count); i++, score += 2)
         {
             shelf.Keep(new RunRecording

@@ -200,7 +200,7 @@ public sealed partial class IntStore
             known = bad.All(droppedValues.Contains);
         if (known)
             return true;
-        string aside = AsideName();
+        string aside = StoreWriter.AsideName(FilePath);
         try
         {
             File.Copy(FilePath, aside);
@@ -226,11 +226,9 @@ public sealed partial class IntStore
 
     private bool MoveAside(string problem, string then)
     {
-        var aside = AsideName();
         try
         {
-            // A link is moved itself, never what it points to.
-            File.Move(FilePath, aside);
+            string aside = StoreWriter.MoveAside(FilePath);
             report($"prefs: {FilePath} {problem}, moved aside to {aside}; {then}");
             return true;
         }
@@ -239,15 +237,6 @@ public sealed partial class IntStore
             StopSaving($"{FilePath} {problem} and cannot be moved aside ({e.Message})");
             return false;
         }
-    }
-
-    private string AsideName()
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss.fff'Z'", CultureInfo.InvariantCulture);
-        var aside = $"{FilePath}.corrupt-{stamp}";
-        for (var n = 1; Path.Exists(aside); n++)
-            aside = $"{FilePath}.corrupt-{stamp}-{n}";
-        return aside;
     }
 
     private bool Write(Dictionary<string, int> written)

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace LoopRail.Engine.Storage;
 
 /// <summary>
@@ -30,6 +32,7 @@ public sealed class StoreWriter : IDisposable
     private int inFlight;
     private bool lockWaitReported;
     private bool disposed;
+    private long ruledWrites;
 
     /// <param name="folder">The data folder; the lock file lives in it.</param>
     /// <param name="report">Receives one line per problem; called from the writer's thread.</param>
@@ -86,19 +89,47 @@ public sealed class StoreWriter : IDisposable
     /// Replaces <paramref name="path"/> (inside or outside <see cref="Folder"/>; its folder is created) with
     /// <paramref name="content"/> atomically: a temporary file, a flush to disk, a rename. When
     /// <paramref name="replace"/> is given it sees the file's current content under the lock (null when there
-    /// is none or it cannot be read) and decides whether to write, as a record that keeps the better of two does.
+    /// is none, it cannot be read or it is larger than <see cref="MaxReadBytes"/>) and decides whether to
+    /// write, as a record that keeps the better of two does; such a write is never dropped for a later one,
+    /// since the rule may prefer the earlier content. <paramref name="written"/> runs once the file is replaced.
     /// </summary>
-    public bool WriteFile(string path, byte[] content, Func<byte[]?, bool>? replace = null)
+    public bool WriteFile(string path, byte[] content, Func<byte[]?, bool>? replace = null, Action? written = null)
     {
         ArgumentNullException.ThrowIfNull(content);
         string full = Path.GetFullPath(path);
-        return Submit("file:" + full, () =>
+        string key = replace is null ? "file:" + full : $"file:{full}#{Interlocked.Increment(ref ruledWrites)}";
+        return Submit(key, () =>
         {
             if (replace is not null && !replace(ReadOrNull(full)))
                 return;
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             AtomicFile.Write(full, stream => stream.Write(content));
+            written?.Invoke();
         });
+    }
+
+    /// <summary>
+    /// Moves a file that cannot be used out of the way, beside itself and never deleted; a link is moved
+    /// itself, never what it points to. Meant for a job, under the lock.
+    /// </summary>
+    /// <returns>Where it went.</returns>
+    /// <exception cref="IOException">It cannot be moved.</exception>
+    /// <exception cref="UnauthorizedAccessException">Its folder may not be written.</exception>
+    public static string MoveAside(string path)
+    {
+        string aside = AsideName(path);
+        File.Move(path, aside);
+        return aside;
+    }
+
+    /// <summary>A free name beside <paramref name="path"/> for a copy of it that could not be used.</summary>
+    public static string AsideName(string path)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss.fff'Z'", CultureInfo.InvariantCulture);
+        string aside = $"{path}.corrupt-{stamp}";
+        for (int n = 1; Path.Exists(aside); n++)
+            aside = $"{path}.corrupt-{stamp}-{n}";
+        return aside;
     }
 
     /// <summary>Waits until every job handed over so far is done, for at most <paramref name="timeout"/>.</summary>

@@ -8,13 +8,15 @@ namespace LoopRail.Run;
 
 /// <summary>
 /// Records every run of a game, in the window and in <c>sim</c> alike, and offers each won run to the level's
-/// kept best in the data folder. The writing happens on a disk queue, off the frame; disposing finishes it.
+/// kept best in the data folder. The writing happens on the folder's one writer, off the frame; the session
+/// finishes it when it closes.
 /// A run of a level file under design is recorded but not kept: it is not the level that the file's number
 /// stands for.
 /// </summary>
 public sealed class RunKeeper : IDisposable
 {
-    private readonly DiskQueue? queue;
+    private readonly StoreWriter writer;
+    private readonly bool keeps;
 
     /// <param name="levelsFolder">Folder of the level files; null for the shipped ones.</param>
     /// <param name="keep">Whether won runs are kept at all: not when something besides the hold shaped them
@@ -22,20 +24,16 @@ public sealed class RunKeeper : IDisposable
     public RunKeeper(GameSession session, OpeningScene opening, string? levelsFolder = null, bool keep = true)
     {
         string folder = levelsFolder ?? LevelCatalog.DefaultFolder;
-        Shelf = new BestRunShelf(session.DataDir, session.Log.Info);
+        writer = session.Store.Writer;
+        Shelf = new BestRunShelf(session.DataDir, writer, session.Log.Info);
         Recorder = new RunRecorder(session.Host, LevelIdentity.Catalog(folder, opening.LevelFile, opening.Level), BuildSettings.Version);
         if (opening.LevelFile is not null || !keep)
             return;
-        queue = new DiskQueue(session.Log.Info);
+        keeps = true;
         Recorder.Ended += run =>
         {
-            if (!Keeping || run.Outcome != RunRecording.Won)
-                return;
-            queue.Enqueue(() =>
-            {
-                if (Shelf.Keep(run))
-                    session.Log.Info($"replays: kept the run of level {run.Level} as its best ({run.Summary()})");
-            });
+            if (Keeping)
+                Shelf.Keep(run);
         };
     }
 
@@ -50,14 +48,10 @@ public sealed class RunKeeper : IDisposable
     public static bool Shapes(InputScript? script) => script?.Events.Any(e => e.Name == "flip") ?? false;
 
     /// <summary>Whether won runs are kept now: not for a level file under design, nor while a recording plays.</summary>
-    public bool Keeps => queue is not null && Keeping;
+    public bool Keeps => keeps && Keeping;
 
-    /// <summary>Waits until every run offered so far is on disk.</summary>
-    public void Flush() => queue?.Flush();
+    /// <summary>Waits until every run offered so far is on disk, as long as a quit would.</summary>
+    public void Flush() => writer.Flush(StoreWriter.QuitPatience);
 
-    public void Dispose()
-    {
-        Recorder.Dispose();
-        queue?.Dispose();
-    }
+    public void Dispose() => Recorder.Dispose();
 }

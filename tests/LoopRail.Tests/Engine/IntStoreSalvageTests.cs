@@ -137,12 +137,18 @@ public class IntStoreSalvageTests
 
         byte[] first = Encoding.UTF8.GetBytes("{\"steps\": [1, 2, 3]}");
         byte[] shorter = Encoding.UTF8.GetBytes("{\"steps\": [1]}");
-        Assert.True(store.Writer.WriteFile(replay, first, longer(first)));
-        Assert.True(store.Writer.Flush(Wait));
-        Assert.True(store.Writer.WriteFile(replay, shorter, longer(shorter)));
+        var written = new List<string>();
+        using var held = new ManualResetEventSlim();
+        // Both wait behind a busy writer: a later write under a rule must not displace the earlier one,
+        // which the rule prefers.
+        store.Writer.Submit("busy", () => held.Wait(Wait));
+        Assert.True(store.Writer.WriteFile(replay, first, longer(first), () => written.Add("first")));
+        Assert.True(store.Writer.WriteFile(replay, shorter, longer(shorter), () => written.Add("shorter")));
+        held.Set();
         store.Dispose();
 
         Assert.Equal(first, File.ReadAllBytes(replay));
+        Assert.Equal(["first"], written);
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(replay)!, "*.tmp"));
     }
 
