@@ -14,7 +14,7 @@ public class LevelFileTests
 
     [Theory]
     [InlineData("\"rider\": { \"position\": [0, 0.2, 0] }", "\"rider\": { \"position\": [0, 0.2, 0], \"speed\": 3 }", "$.rider.speed", "unknown field")]
-    [InlineData("\"rider\": { \"position\": [0, 0.2, 0] }", "\"rider\": { \"settings\": { \"impuls\": 3 } }", "$.rider.settings.impuls", "unknown field")]
+    [InlineData("\"rider\": { \"position\": [0, 0.2, 0] }", "\"rider\": { \"settings\": { \"impuls\": 3 } }", "$.rider.settings.impuls", "unknown setting; the settings here are ")]
     [InlineData("\"rider\": { \"position\": [0, 0.2, 0] }", "\"rider\": { \"settings\": { \"impulse\": \"high\" } }", "$.rider.settings.impulse", "expected a number, got a string")]
     [InlineData("\"rider\": { \"position\": [0, 0.2, 0] }", "\"rider\": { \"path\": \"side\" }", "$.rider.path", "no track named \"side\"")]
     [InlineData("\"rider\": { \"position\": [0, 0.2, 0] }", "\"rider\": { \"position\": [0, 1e999, 0] }", "$.rider.position[1]", "out of range")]
@@ -22,8 +22,8 @@ public class LevelFileTests
     [InlineData("[[0,0,0],[0,0,10],[0,0,20]]", "[[0,0,0],[0,0,0]]", "$.tracks[0].knots", "coincide")]
     [InlineData("\"camera\": { \"position\": [0, 3, -6] }", "\"camera\": { \"position\": [0, 3] }", "$.camera.position", "array of 3")]
     [InlineData("\"rider\": { \"position\": [0, 0.2, 0] }", "\"rider\": { \"settings\": { \"canvas\": 1 } }", "$.rider.settings.canvas", "wired by the level")]
-    [InlineData("\"camera\": { \"position\": [0, 3, -6] }", "\"camera\": { \"position\": [0, 3, -6] }, \"showcase\": { \"cars\": 40 }", "$.showcase.cars", "between 0 and 39")]
-    [InlineData("\"camera\": { \"position\": [0, 3, -6] }", "\"camera\": { \"position\": [0, 3, -6] }, \"showcase\": { \"returnTo\": 0 }", "$.showcase.returnTo", "from 1 to 6")]
+    [InlineData("\"camera\": { \"position\": [0, 3, -6] }", "\"camera\": { \"position\": [0, 3, -6] }, \"showcase\": { \"cars\": 40 }", "$.showcase.cars", "between 0 and 39, got 40")]
+    [InlineData("\"camera\": { \"position\": [0, 3, -6] }", "\"camera\": { \"position\": [0, 3, -6] }, \"showcase\": { \"returnTo\": 0 }", "$.showcase.returnTo", "from 1 to 6, got 0")]
     [InlineData("\"camera\": { \"position\": [0, 3, -6] }", "\"camera\": { \"position\": [0, 3, -6] }, \"stars\": [1.5, 90, 300]", "$.stars[0]", "32-bit integer")]
     [InlineData("\"camera\": { \"position\": [0, 3, -6] }", "\"camera\": { \"position\": [0, 3, -6] }, \"coach\": \"yes\"", "$.coach", "true or false")]
     public void A_broken_file_names_the_file_the_path_and_the_fault(string find, string replace, string path, string fault)
