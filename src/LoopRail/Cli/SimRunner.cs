@@ -28,7 +28,7 @@ public static class SimRunner
         if (opening.LevelFile is { } file)
         {
             session.KeepProgressApart();
-            new LevelFileStandIn(file, session.Log).Register(host.Scenes, opening.Level);
+            new LevelFileStandIn(file, session.Log, UserText.Quoted(Path.GetFullPath(file))).Register(host.Scenes, opening.Level);
         }
         host.InputSource = options.Input.InputFor(host);
         int firstLine = session.Log.Lines.Count;
