@@ -17,6 +17,7 @@ public class LevelFileTests
     [InlineData("\"rider\": { \"position\": [0, 0.2, 0] }", "\"rider\": { \"settings\": { \"impuls\": 3 } }", "$.rider.settings.impuls", "unknown setting; the settings here are ")]
     [InlineData("\"rider\": { \"position\": [0, 0.2, 0] }", "\"rider\": { \"settings\": { \"impulse\": \"high\" } }", "$.rider.settings.impulse", "expected a number, got a string")]
     [InlineData("\"rider\": { \"position\": [0, 0.2, 0] }", "\"rider\": { \"path\": \"side\" }", "$.rider.path", "no track named \"side\"")]
+    [InlineData("\"rider\": { \"position\": [0, 0.2, 0] }", "\"rider\": { \"followers\": [{ \"kind\": \"charScript\", \"look\": \"zzz\" }] }", "$.rider.followers[0].look", "unknown look \"zzz\"; expected one of box, driver, undercarriage")]
     [InlineData("\"rider\": { \"position\": [0, 0.2, 0] }", "\"rider\": { \"position\": [0, 1e999, 0] }", "$.rider.position[1]", "out of range")]
     [InlineData("[[0,0,0],[0,0,10],[0,0,20]]", "[]", "$.tracks[0].knots", "")]
     [InlineData("[[0,0,0],[0,0,10],[0,0,20]]", "[[0,0,0],[0,0,0]]", "$.tracks[0].knots", "coincide")]
