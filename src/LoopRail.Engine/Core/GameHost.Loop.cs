@@ -27,6 +27,15 @@ public sealed partial class GameHost
     /// <summary>Fixed steps run so far.</summary>
     public long StepCount { get; private set; }
 
+    /// <summary>Fixed steps run since the current scene was built: a run's own step count, 1 in its first step.</summary>
+    public int SceneSteps { get; private set; }
+
+    /// <summary>
+    /// Raised at the end of every fixed step, after its trigger hooks and the routines that waited for it:
+    /// where an observer sees a run's state exactly as the rules left it in that step.
+    /// </summary>
+    public event Action? StepEnded;
+
     /// <summary>Draws the frame between the after-frame hooks and the end-of-frame routines; null headless.</summary>
     public Action? Render { get; set; }
 
@@ -97,6 +106,7 @@ public sealed partial class GameHost
     private void FixedStep()
     {
         StepCount++;
+        SceneSteps++;
         for (int i = 0; i < fixedSteppers.Count; i++)
         {
             Component c = fixedSteppers[i];
@@ -112,6 +122,9 @@ public sealed partial class GameHost
             OverlapBegin overlap = began[i];
             Deliver(overlap.Mover, overlap.Other);
         }
+
+        Routines.ResumeStepRoutines();
+        StepEnded?.Invoke();
     }
 
     private void Deliver(Collider mover, Collider other)

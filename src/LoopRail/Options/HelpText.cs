@@ -13,7 +13,8 @@ public static class HelpText
             looprail: a one-touch toy-train game
 
             usage
-              looprail [OPTION...]          open the window at the start scene, which opens the level after the last one won
+              looprail [OPTION...]          open the window at the start scene, which opens the level after
+                                            the last one won
               looprail sim [OPTION...]      play headless and print one JSON result
               looprail validate FILE...     check level files and report each one
               looprail --help               show this help (looprail sim --help too)
@@ -25,6 +26,8 @@ public static class HelpText
               arrows, Enter                 on any panel: move the highlight, press the highlighted button
                                             (a gamepad: stick or pad, A; B restarts; Start pauses)
               N, R                          on a result panel: next level, restart
+              W, G                          on a won panel: watch the level's best run; G: the ghost of the best run
+                                            on or off, kept for the next launch
               F11                           fullscreen on or off
               Esc or P                      pause: resume, restart, settings, quit; Esc on the pause panel quits
               M                             sound on or off, kept for the next launch
@@ -32,6 +35,7 @@ public static class HelpText
             files
               DIR/prefs.json                progress and settings, written at once on every change
               DIR/looprail.log              the log (on the terminal too with --verbose)
+              DIR/replays/level-N.json      the best won run of level N, kept as its input
               DIR is --data-dir, else $LOOPRAIL_DATA_DIR, else {data}
 
             window options
@@ -41,8 +45,9 @@ public static class HelpText
             {string.Join(Environment.NewLine, OptionTable.HelpLines(Commands.Sim))}
 
             SCRIPT is hold, release, or a comma list of EVENT@T, T in seconds of game time and EVENT one of
-            hold, release, {string.Join(", ", InputScript.EventNames)}; the item auto lets the bot play the hold,
-            and may open a list of the other events, e.g. auto,restart@40,next@80;
+            hold, release, {string.Join(", ", InputScript.EventNames)};
+            the item auto lets the bot play the hold, and may open a list of the other events, e.g.
+            auto,restart@40,next@80;
               human:SKILL[:SEED] lets a simulated person play the hold instead: it holds on the track, notices
               a take-off 0.2 to 0.35 s late, holds for about one flip and lets go with a timing error of SKILL
               seconds (standard deviation, 0 to 1), and presses again after the landing; each SEED (a whole
