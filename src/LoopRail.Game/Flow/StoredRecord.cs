@@ -27,6 +27,11 @@ public static class StoredRecord
         return 0;
     }
 
+    /// <summary>The record under <paramref name="key"/> as a panel shows it: 0 when missing or outside 0 to
+    /// <paramref name="max"/>, as <see cref="Read"/> counts it, without a log line (panels read it often).</summary>
+    public static int Shown(IIntStore store, string key, int max) =>
+        store.TryGet(key, out int value) && value >= 0 && value <= max ? value : 0;
+
     /// <summary>
     /// Records <paramref name="value"/>: raised over a sound record, written over a hostile one (a raise would
     /// keep it), and from then on kept as the largest value this run wrote.
