@@ -9,8 +9,18 @@ namespace LoopRail.Game.Levels;
 /// </summary>
 public static class WorldFloor
 {
-    /// <summary>Metres below the lowest track and the lowest zone: well under any designed catch zone.</summary>
-    public const float Margin = 50;
+    /// <summary>
+    /// Height of the ground the levels stand on (drawn a little under a track laid at y = 0). Nothing
+    /// holds a car up there, so a car that sinks well under it has left the world the player sees.
+    /// </summary>
+    public const float Ground = -0.1f;
+
+    /// <summary>
+    /// Metres below the lowest of the ground, the tracks and the zones: under any designed catch zone, and
+    /// near enough under the grass that a falling car is watched sinking into the haze for a moment, not for
+    /// seconds (ten metres take about 1.4 s to fall).
+    /// </summary>
+    public const float Margin = 10;
 
     /// <summary>Gravity's pull, metres per second squared, as the rides start with it.</summary>
     private const float Gravity = 9.81f;
@@ -18,7 +28,7 @@ public static class WorldFloor
     /// <summary>The floor's height under the placed <paramref name="tracks"/> and the level's zones.</summary>
     public static float Below(LevelData level, IEnumerable<TrackShape> tracks)
     {
-        float lowest = float.PositiveInfinity;
+        float lowest = Ground;
         foreach (TrackShape track in tracks)
         {
             foreach (RibbonFrame f in track.Frames.Frames)

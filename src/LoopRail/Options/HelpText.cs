@@ -33,7 +33,7 @@ public static class HelpText
               M                             sound on or off, kept for the next launch
 
             files
-              DIR/prefs.json                progress and settings, written at once on every change
+              DIR/prefs.json                progress and settings, saved in the background as they change
               DIR/looprail.log              the log (on the terminal too with --verbose)
               DIR/replays/level-N.json      the best won run of level N, kept as its input
               DIR is --data-dir, else $LOOPRAIL_DATA_DIR, else {data}

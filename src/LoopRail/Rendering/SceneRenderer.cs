@@ -5,6 +5,7 @@ using LoopRail.Effects;
 using LoopRail.Engine.Visuals;
 using LoopRail.Game.Camera;
 using LoopRail.Game.Coach;
+using LoopRail.Game.Levels;
 using Raylib_cs;
 
 namespace LoopRail.Rendering;
@@ -20,7 +21,7 @@ public sealed class SceneRenderer : IDisposable
     /// Height of the drawn ground. The rails of a track laid at y = 0 hang just below its riding surface,
     /// so the ground sits a little lower to keep them in view.
     /// </summary>
-    public const float GroundLevel = -0.1f;
+    public const float GroundLevel = WorldFloor.Ground;
 
     // What the sight lines of the scenery fade run to, ahead of the lead car along its way.
     private const float NearAhead = 3;

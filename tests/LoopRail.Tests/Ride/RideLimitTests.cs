@@ -105,5 +105,9 @@ public class RideLimitTests
         Assert.Equal(-Game.Levels.WorldFloor.Margin, tall.Rider.worldFloor, 0.5f);
         // A plain fall from the top to the floor is physics: it must not count as running away.
         Assert.True(tall.Rider.runawaySpeed > float.Sqrt(2 * 9.81f * 2050));
+
+        // Tracks over the grass: the floor is still just under the ground, where a fall leaves the view.
+        using var raised = new RideFixture(tracks: """{ "name": "main", "position": [0, 8, 0], "knots": [[0, 0, -5], [0, 0, 60]] }""");
+        Assert.Equal(Game.Levels.WorldFloor.Ground - Game.Levels.WorldFloor.Margin, raised.Rider.worldFloor, 0.01f);
     }
 }
