@@ -11,7 +11,7 @@ namespace LoopRail.Rendering;
 /// per kind, whatever the models' sizes and however many colours the train has, and nothing is
 /// allocated once every kind has been seen.
 /// </summary>
-public sealed class ModelBatch : IDisposable
+public sealed class ModelBatch(DrawTally tally) : IDisposable
 {
     // A full train of one kind in one call; a fuller group is drawn and started afresh.
     private const int GroupCapacity = 64;
@@ -91,11 +91,12 @@ public sealed class ModelBatch : IDisposable
         return group;
     }
 
-    private static void Flush(Group group, Material instanced)
+    private void Flush(Group group, Material instanced)
     {
         if (group.Count == 0)
             return;
         Raylib.DrawMeshInstanced(group.Mesh, instanced, group.Transforms, group.Count);
+        tally.Add(group.Mesh, group.Count);
         group.Count = 0;
     }
 

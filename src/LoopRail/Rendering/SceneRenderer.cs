@@ -29,13 +29,13 @@ public sealed class SceneRenderer : IDisposable
 
     private readonly GameHost host;
     private readonly LitMaterial material = new();
-    private readonly Backdrop backdrop = new();
-    private readonly GroundDrawer ground = new();
+    private readonly Backdrop backdrop;
+    private readonly GroundDrawer ground;
     private readonly StaticScene statics = new();
     private readonly OccluderFade fades = new();
-    private readonly ModelBatch movers = new();
-    private readonly ShadowBatch shadows = new();
-    private readonly ParticleBatch particles = new();
+    private readonly ModelBatch movers;
+    private readonly ShadowBatch shadows;
+    private readonly ParticleBatch particles;
     private readonly FloatingTextDrawer floaters = new();
     private readonly HudDrawer hud = new();
     private readonly RideEffects? effects;
@@ -47,6 +47,11 @@ public sealed class SceneRenderer : IDisposable
         this.host = host;
         this.effects = effects;
         carScale = effects is null ? _ => 1 : effects.CarScale;
+        backdrop = new Backdrop(Tally);
+        ground = new GroundDrawer(Tally);
+        movers = new ModelBatch(Tally);
+        shadows = new ShadowBatch(Tally);
+        particles = new ParticleBatch(Tally);
         Ads = new AdDrawer(hud.Font);
     }
 
@@ -55,6 +60,9 @@ public sealed class SceneRenderer : IDisposable
 
     public DrawList List { get; } = new();
 
+    /// <summary>What the last <see cref="Draw"/> submitted.</summary>
+    public DrawTally Tally { get; } = new();
+
     /// <summary>File of the HUD's font, or null when raylib's built-in font is used.</summary>
     public string? FontPath => hud.Font.Path;
 
@@ -62,6 +70,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Draw()
     {
+        Tally.Reset();
         List.Collect(host);
         Surroundings look = List.Surroundings ?? Plain;
         if (statics.Refresh(host, List.Statics, look))
@@ -121,7 +130,11 @@ public sealed class SceneRenderer : IDisposable
             {
                 BoundedMesh m = meshes[i];
                 if (m.Scenery == scenery && m.InReach(view.Position) && view.Sees(m.Center, m.Radius))
-                    Raylib.DrawMesh(m.For(view.Position, farFrom), shading, Matrix4x4.Identity);
+                {
+                    Mesh mesh = m.For(view.Position, farFrom);
+                    Raylib.DrawMesh(mesh, shading, Matrix4x4.Identity);
+                    Tally.Add(mesh);
+                }
             }
         }
     }

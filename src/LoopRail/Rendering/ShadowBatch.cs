@@ -9,7 +9,7 @@ namespace LoopRail.Rendering;
 /// Soft round shadows on the ground under the cars, so a car in the air reads as in the air. Each is a
 /// fan whose centre is dark and whose rim is clear; it fades as its car climbs. One dynamic mesh, one draw.
 /// </summary>
-public sealed class ShadowBatch : IDisposable
+public sealed class ShadowBatch(DrawTally tally) : IDisposable
 {
     private const int Rim = 10;
     private const int Verts = Rim + 1;
@@ -69,6 +69,7 @@ public sealed class ShadowBatch : IDisposable
         // Blended over the ground without writing depth, so overlapping shadows and the track stay as they are.
         Rlgl.DisableDepthMask();
         Raylib.DrawMesh(part, material, Matrix4x4.Identity);
+        tally.Add(part);
         Rlgl.EnableDepthMask();
     }
 
