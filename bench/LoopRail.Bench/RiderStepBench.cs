@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Input;
-using LoopRail.Game.Flow;
+using LoopRail.Game;
 
 namespace LoopRail.Bench;
 

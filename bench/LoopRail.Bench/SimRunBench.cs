@@ -2,8 +2,8 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Input;
+using LoopRail.Game;
 using LoopRail.Game.Bot;
-using LoopRail.Game.Flow;
 
 namespace LoopRail.Bench;
 

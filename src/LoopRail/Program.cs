@@ -1,3 +1,1 @@
-using LoopRail.Cli;
-
-return Launcher.Run(args);
+return LoopRail.Launcher.Run(args);

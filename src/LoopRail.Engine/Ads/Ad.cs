@@ -4,6 +4,11 @@ namespace LoopRail.Engine.Ads;
 /// An ad of the simulated network. Operations return at once; outcomes arrive as events, raised on the
 /// network's own thread, never on the caller's. A destroyed ad raises nothing more. Handlers may be
 /// attached and detached from any thread.
+/// <para>
+/// Handlers touch no game state. On a real-time network (the window) an event is raised while a frame is
+/// running, so a handler may only do what is safe beside it, such as writing a log line; whatever must
+/// change the game reads the ad's state (<see cref="State"/>, <see cref="AdNetwork.Covering"/>) from the frame.
+/// </para>
 /// </summary>
 public abstract class Ad
 {
@@ -32,13 +37,15 @@ public abstract class Ad
     public AdCreative? Creative => creative;
 
     /// <summary>The request of the latest load, or null before the first.</summary>
-    public AdLoadRequest? LastRequest { get; internal set; }
+    internal AdLoadRequest? LastRequest { get; set; }
 
     /// <summary>Counts loads, so that the outcome of a replaced load can be told apart. Guarded by the network.</summary>
     internal int Generation { get; set; }
 
+    /// <summary>The ad loaded and can be shown. Raised on the network's thread; handlers touch no game state.</summary>
     public event EventHandler? Loaded;
 
+    /// <summary>The load found no ad. Raised on the network's thread; handlers touch no game state.</summary>
     public event EventHandler<AdLoadFailure>? LoadFailed;
 
     /// <summary>The ad opened: it covers the game (or, for a banner, its page opened).</summary>

@@ -20,7 +20,7 @@ public sealed partial class AdNetwork
     public long HandOffs { get; private set; }
 
     /// <summary>Managed id of the network's thread, or 0 before it has started.</summary>
-    public int EventThreadId { get; private set; }
+    internal int EventThreadId { get; private set; }
 
     /// <summary>
     /// Moves a stepped network's clock to <paramref name="now"/> and, when events are due by then, has the

@@ -53,8 +53,6 @@ public sealed partial class AdNetwork : IDisposable
 
     public AdNetworkSettings Settings { get; }
 
-    public bool RunsOnRealTime => realTime is not null;
-
     /// <summary>The application's one rewarded video.</summary>
     public AdRewardedVideo RewardedVideo { get; }
 

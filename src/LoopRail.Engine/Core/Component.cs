@@ -7,8 +7,10 @@ namespace LoopRail.Engine.Core;
 /// Behaviour attached to a <see cref="GameObject"/>. The host calls the hooks of enabled components
 /// of active objects, in this order within one rendered frame:
 /// <list type="number">
-/// <item>Before any hook, ad events due by the frame's time are raised (on the ad network's own thread,
-/// while the frame waits; see <see cref="Ads.AdNetwork"/>).</item>
+/// <item>Before any hook, a stepped ad network (headless runs) raises the ad events due by the frame's
+/// time on its own thread while the frame waits. A real-time network (the window) raises them on its
+/// thread whenever they are due, while the frame runs; either way their handlers touch no game state
+/// (see <see cref="Ads.Ad"/>).</item>
 /// <item><see cref="OnStart"/> once, before anything else the component does; for a component added
 /// during a frame, at the start of the next frame.</item>
 /// <item>Per fixed step of <see cref="GameHost.FixedDelta"/> seconds: <see cref="OnFixedStep"/>, then the

@@ -31,7 +31,7 @@ public sealed partial class GameHost : IDisposable
 
     /// <summary>Takes the services a run shares; the host owns <paramref name="ads"/> from now on (a stepped network
     /// with default settings when null).</summary>
-    public GameHost(IntStore store, GameLog log, UriOpener uris, IInputSource input, AdNetwork? ads = null)
+    public GameHost(IIntStore store, GameLog log, UriOpener uris, IInputSource input, AdNetwork? ads = null)
     {
         Store = store;
         Log = log;
@@ -46,7 +46,7 @@ public sealed partial class GameHost : IDisposable
 
     public RoutineScheduler Routines { get; }
 
-    public IntStore Store { get; }
+    public IIntStore Store { get; }
 
     public GameLog Log { get; }
 
@@ -118,7 +118,7 @@ public sealed partial class GameHost : IDisposable
     public T? Find<T>() where T : class => FindAll<T>().FirstOrDefault();
 
     /// <summary>A live object by name, searching the whole hierarchy.</summary>
-    public GameObject? FindObject(string name)
+    internal GameObject? FindObject(string name)
     {
         return FindIn(roots, name);
     }

@@ -81,7 +81,7 @@ public sealed partial class GameObject
         Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
     /// <summary>Sets the world position and rotation together (one body update instead of two).</summary>
-    public void SetPose(Vector3 position, Quaternion rotation)
+    internal void SetPose(Vector3 position, Quaternion rotation)
     {
         localPosition = Parent is null ? position : Parent.WorldToLocalPoint(position);
         localRotation = Parent is null

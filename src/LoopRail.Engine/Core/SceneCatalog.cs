@@ -13,8 +13,6 @@ public sealed class SceneCatalog
 
     public bool Contains(int buildIndex) => entries.ContainsKey(buildIndex);
 
-    public string NameOf(int buildIndex) => entries.TryGetValue(buildIndex, out var e) ? e.Name : "";
-
     /// <summary>Prepares the scene; throws <see cref="SceneLoadException"/> when it cannot be built.</summary>
     public Action<GameHost> Prepare(int buildIndex)
     {

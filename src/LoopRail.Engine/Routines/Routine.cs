@@ -25,7 +25,7 @@ public sealed class Routine
     public bool IsFinished { get; private set; }
 
     /// <summary>Ends the routine where it waits; it never resumes.</summary>
-    public void Stop() => Finish();
+    internal void Stop() => Finish();
 
     internal void Finish()
     {

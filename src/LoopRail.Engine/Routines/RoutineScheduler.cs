@@ -22,7 +22,7 @@ public sealed class RoutineScheduler
     }
 
     /// <summary>Number of routines waiting, for tests and diagnostics.</summary>
-    public int Waiting => frameWaiting.Count + endWaiting.Count;
+    internal int Waiting => frameWaiting.Count + endWaiting.Count;
 
     /// <summary>Runs the body at once up to its first wait, inside the caller.</summary>
     public Routine Start(Component owner, IEnumerator<Wait> body)

@@ -23,7 +23,7 @@ public sealed partial class BezierCurve
     /// covers [k/N, (k+1)/N]. Wrapping and the run-on past the ends are those of <see cref="PointAt"/>.
     /// </summary>
     /// <exception cref="ArgumentOutOfRangeException">The parameter is NaN or infinite.</exception>
-    public Vector3 PointAtParameter(float parameter)
+    internal Vector3 PointAtParameter(float parameter)
     {
         double u = Wrap(parameter, nameof(parameter));
         return u is >= 0 and <= 1 ? PointAtGlobalT(u * segments.Length).ToVector3() : RunOn(u);

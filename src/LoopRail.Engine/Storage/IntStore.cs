@@ -12,7 +12,7 @@ namespace LoopRail.Engine.Storage;
 /// place is written through to its target. I/O failures are reported, never thrown: the values in memory
 /// still hold for the rest of the session.
 /// </summary>
-public sealed partial class IntStore
+public sealed partial class IntStore : IIntStore
 {
     public const string FileName = "prefs.json";
 

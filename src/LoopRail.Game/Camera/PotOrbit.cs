@@ -13,6 +13,7 @@ namespace LoopRail.Game.Camera;
 /// </summary>
 public sealed class PotOrbit : Component
 {
+    /// <summary>The object the camera orbits: the rider, or its first car when the level says so.</summary>
     public GameObject? target;
     [Setting("the distance to the target; taken from where the camera stands instead", Min = 0, Max = 1000, Ignored = true)]
     public float distance = 10;
@@ -54,7 +55,7 @@ public sealed class PotOrbit : Component
     internal Vector3 orbitCenter;
     internal float transitionTimer;
 
-    public bool IsStopped => stopped;
+    internal bool IsStopped => stopped;
 
     public override void OnStart()
     {

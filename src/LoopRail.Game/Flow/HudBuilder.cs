@@ -15,29 +15,27 @@ public static class HudBuilder
     {
         var root = new GameObject("hud");
         var hud = settings.ApplyTo(root.Add(new canvasScript()));
+        var top = new WidgetTree(root) { Anchor = new(0.5f, 0), Pivot = new(0.5f, 0), Order = DrawOrder.Hud };
 
-        hud.bgScoreText = Text(root, "scoreShadow", "0", new(0.5f, 0), new(4, 84), 72, 0x00000090, 0);
-        hud.scoreText = Text(root, "score", "0", new(0.5f, 0), new(0, 80), 72, 0xFFFFFFFF, 1);
+        hud.bgScoreText = top.Text("scoreShadow", "0", new(4, 84), 72, 0x00000090, 0, Wide(72));
+        hud.scoreText = top.Text("score", "0", new(0, 80), 72, 0xFFFFFFFF, 1, Wide(72));
 
-        var bar = new GameObject("distanceBar");
-        hud.procc = bar.Add(new FillImage
+        hud.procc = top.Add("distanceBar", new FillImage
         {
             Anchor = new(0.5f, 0), Pivot = new(0.5f, 0), Offset = new(0, 34), Size = new(440, 22),
-            Color = 0xFFB627FF, BackColor = 0x1B2A4A99,
+            Color = 0xFFB627FF, BackColor = 0x1B2A4A99, Order = DrawOrder.Hud,
         });
-        root.AddChild(bar);
 
-        hud.currentLevelScore = Text(root, "levelNow", "1", new(0.5f, 0), new(-262, 26), 32, 0x1B2A4AFF, 2);
+        hud.currentLevelScore = top.Text("levelNow", "1", new(-262, 26), 32, 0x1B2A4AFF, 2, Wide(32));
         HudBadge.Add(hud.currentLevelScore, new(-262, 45), 0xFFB627FF);
-        hud.nextLevelScore = Text(root, "levelNext", "2", new(0.5f, 0), new(262, 26), 32, 0xFFFFFFFF, 2);
+        hud.nextLevelScore = top.Text("levelNext", "2", new(262, 26), 32, 0xFFFFFFFF, 2, Wide(32));
         HudBadge.Add(hud.nextLevelScore, new(262, 45), 0x1B2A4AFF);
 
         // The hint sits on a dark pill, so it reads over grass and sky alike; hiding the pill hides both.
-        var pill = new GameObject("holdHint");
-        pill.Add(new Panel { Anchor = new(0.5f, 0.7f), Pivot = new(0.5f, 0), Offset = new(0, -6), Size = new(380, 66), Color = 0x1B2A4AB0, Roundness = 1, Order = 3, Pulses = true });
-        root.AddChild(pill);
-        Text(pill, "holdHintText", "HOLD TO RIDE", new(0.5f, 0.7f), Vector2.Zero, 44, 0xFFFFFFFF, 3).Pulses = true;
-        hud.holdText = pill;
+        WidgetTree pill = top.Group("holdHint") with { Anchor = new(0.5f, 0.7f) };
+        pill.Add(new Panel { Anchor = new(0.5f, 0.7f), Pivot = new(0.5f, 0), Offset = new(0, -6), Size = new(380, 66), Color = 0x1B2A4AB0, Roundness = 1, Order = DrawOrder.Hud + 3, Pulses = true });
+        pill.Text("holdHintText", "HOLD TO RIDE", Vector2.Zero, 44, 0xFFFFFFFF, 3, Wide(44)).Pulses = true;
+        hud.holdText = pill.Node;
 
         hud.gameWonPanel = ResultPanelBuilder.Won(root, hud);
         hud.gameLostPanel = ResultPanelBuilder.Lost(root, hud);
@@ -46,15 +44,6 @@ public static class HudBuilder
         return hud;
     }
 
-    private static Label Text(GameObject parent, string name, string text, Vector2 anchor, Vector2 offset, float size, uint color, int order)
-    {
-        var o = new GameObject(name);
-        var label = o.Add(new Label
-        {
-            Text = text, Anchor = anchor, Pivot = new(0.5f, 0), Offset = offset,
-            Size = new(Math.Max(size * 6, 60), size * 1.2f), FontSize = size, Color = color, Order = order,
-        });
-        parent.AddChild(o);
-        return label;
-    }
+    /// <summary>A box wide enough for about six characters of the font, and never narrower than a badge.</summary>
+    private static float Wide(float fontSize) => Math.Max(fontSize * 6, 60);
 }

@@ -15,24 +15,21 @@ public static class ShowcaseBuilder
         var o = new GameObject("showcase");
         var show = o.Add(new ShowcaseRide { Cars = data.Cars, ReturnTo = data.ReturnTo, Rider = rider, Hud = hud });
 
+        var tree = new WidgetTree(o);
         if (data.Title.Length > 0)
         {
-            var title = new GameObject("showcaseTitle");
-            title.Add(new Label
+            tree.Add("showcaseTitle", new Label
             {
                 Text = data.Title, Anchor = new(0.5f, 0), Pivot = new(0.5f, 0), Offset = new(0, 40),
-                Size = new(900, 70), FontSize = 56, Color = 0xFFFFFFFF, Order = 5,
+                Size = new(900, 70), FontSize = 56, Color = 0xFFFFFFFF, Order = DrawOrder.ShowcaseTitle,
             });
-            o.AddChild(title);
         }
 
-        var button = new GameObject(ButtonName);
-        button.Add(new Button
+        tree.Add(ButtonName, new Button
         {
             Caption = data.Button, Anchor = new(0.5f, 1), Pivot = new(0.5f, 1), Offset = new(0, -48),
-            Size = new(440, 88), FontSize = 36, Color = 0x2E9E5BFF, Order = 20, Clicked = show.ReturnClicked,
+            Size = new(440, 88), FontSize = 36, Color = 0x2E9E5BFF, Order = DrawOrder.ShowcaseButton, Clicked = show.ReturnClicked,
         });
-        o.AddChild(button);
 
         host.Add(o);
         return show;

@@ -11,18 +11,29 @@ namespace LoopRail.Game.Flow;
 /// </summary>
 public sealed partial class canvasScript : Component
 {
+    /// <summary>The distance bar along the top, filled by the distance ridden over <see cref="totalDistance"/>.</summary>
     public FillImage? procc;
     [Setting("the distance that fills the distance bar; greater than 0", Min = 0.01, Max = 100_000)]
     public float totalDistance = 100;
+    /// <summary>The number of the level being played, at the bar's left end.</summary>
     public Label? currentLevelScore;
+    /// <summary>The number of the level after it, at the bar's right end.</summary>
     public Label? nextLevelScore;
+    /// <summary>The score as the ride goes.</summary>
     public Label? scoreText;
+    /// <summary>The score's shadow, drawn behind <see cref="scoreText"/>.</summary>
     public Label? bgScoreText;
+    /// <summary>The score on the result panel, copied from <see cref="scoreText"/> when the run ends.</summary>
     public Label? panelScore;
+    /// <summary>The shadow of <see cref="panelScore"/>.</summary>
     public Label? bgPanelScore;
+    /// <summary>The panel shown when the finish line is crossed.</summary>
     public GameObject? gameWonPanel;
+    /// <summary>The panel shown when the run is lost.</summary>
     public GameObject? gameLostPanel;
+    /// <summary>The hint to hold, hidden at the first hold.</summary>
     public GameObject? holdText;
+    /// <summary>The orbit camera, stopped when a result panel opens.</summary>
     public PotOrbit? cam;
 
     public override void OnStart()

@@ -77,7 +77,6 @@ public sealed class JsonCursor
     public float Float(string name, float fallback, Limit? limit = null) =>
         TryGet(name, out JsonElement v) ? ReadFloat(At(name), v, limit) : fallback;
 
-    public float RequireFloat(string name, Limit? limit = null) => ReadFloat(At(name), Require(name), limit);
 
     public int Int(string name, int fallback) =>
         TryGet(name, out JsonElement v) ? ReadInt(At(name), v) : fallback;

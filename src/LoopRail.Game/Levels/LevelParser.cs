@@ -22,7 +22,7 @@ public static partial class LevelParser
     }
 
     /// <summary>Reads the bytes of a level file, as <see cref="ReadFile"/> does once it has them.</summary>
-    public static LevelData ParseBytes(string file, byte[] bytes) => Parse(file, LevelText.Decode(file, bytes));
+    internal static LevelData ParseBytes(string file, byte[] bytes) => Parse(file, LevelText.Decode(file, bytes));
 
     public static LevelData Parse(string file, string json)
     {

@@ -6,7 +6,7 @@ namespace LoopRail.Game.Levels;
 /// <summary>Where a level puts an object: position, rotation as degrees (pitch, yaw, roll), scale.</summary>
 public sealed record Placement(Vector3 Position, Vector3 Rotation, Vector3 Scale)
 {
-    public static readonly Placement Origin = new(Vector3.Zero, Vector3.Zero, Vector3.One);
+    internal static readonly Placement Origin = new(Vector3.Zero, Vector3.Zero, Vector3.One);
 
     public Quaternion Orientation => Rotations.FromEuler(Rotation);
 

@@ -22,6 +22,12 @@ public sealed partial class RailShapeRBodyPath
     /// <summary>Turning in the air, in degrees, that earns a car once exceeded.</summary>
     public const float FlipDegrees = 300f;
 
+    /// <summary>Released on the ground, the car is still pushed by -inputfrc divided by this: a slow creep.</summary>
+    public const float ReleasedDriveDivisor = 10f;
+
+    /// <summary>A drive weaker than -inputfrc divided by this counts as released, and keeps the car under clampMax.</summary>
+    public const float ReleasedCapDivisor = 3f;
+
     public override void OnFixedStep()
     {
         if (crashed)
@@ -105,7 +111,7 @@ public sealed partial class RailShapeRBodyPath
             // Two equal track points give no direction; such a step simply adds no push.
             if (back.LengthSquared() > 1e-20f)
                 rb.AddForce(Vector3.Normalize(back) * driveForce);
-            if (driveForce > -inputfrc / 3f)
+            if (driveForce > -inputfrc / ReleasedCapDivisor)
                 rb.Velocity = CapSpeed(rb.Velocity, clampMax);
         }
     }

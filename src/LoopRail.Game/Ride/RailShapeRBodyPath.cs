@@ -21,7 +21,9 @@ public sealed partial class RailShapeRBodyPath : Component
 
     [Setting("starts with the pull onto the track off, as it is in the air")]
     public bool stopHold;
+    /// <summary>Every track of the level: those the car may land on and ride.</summary>
     public TrackShape[] paths = [];
+    /// <summary>The track the car rides now.</summary>
     public TrackShape? path;
     [Setting("the curve of the track to follow; a level's track is one curve, number 0")]
     public int curve;
@@ -45,7 +47,9 @@ public sealed partial class RailShapeRBodyPath : Component
     public float rotationRate;
     [Setting("whether the car turns in the air; decided by the hold at every step instead", Ignored = true)]
     public bool supposedToRotate;
+    /// <summary>The HUD the rider reports its score, distance and ending to.</summary>
     public canvasScript? canvas;
+    /// <summary>The object each added car is copied from.</summary>
     public GameObject? carPrefab;
 
     internal GameObject?[] cars = [];
@@ -113,6 +117,8 @@ public sealed partial class RailShapeRBodyPath : Component
 
     public override void OnFrame()
     {
+        // Input is sampled once a rendered frame, after that frame's fixed steps: the drive chosen here
+        // pushes from the next frame's steps on.
         var input = Host.Input;
         bool held = input.LeftArrow || input.PointerHeld;
         if (held)
@@ -135,7 +141,7 @@ public sealed partial class RailShapeRBodyPath : Component
         }
         else
         {
-            driveForce = -inputfrc / 10f;
+            driveForce = -inputfrc / ReleasedDriveDivisor;
             supposedToRotate = false;
         }
     }

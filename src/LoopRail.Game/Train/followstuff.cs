@@ -6,12 +6,19 @@ namespace LoopRail.Game.Train;
 
 /// <summary>Sits on its car facing the car's right side, set straight on the body every physics step.</summary>
 #pragma warning disable CS8981 // the name is the one content refers to
-public sealed class followstuff : Component
+public sealed class followstuff : Component, IFollower
 #pragma warning restore CS8981
 {
     public GameObject? car;
 
     private RigidBody? body;
+
+    public GameObject? Leader => car;
+
+    public bool TryLeaderPose(out Pose leader) => Pose.TryOf(car, out leader);
+
+    /// <summary>On the car's centre, its forward along the car's right and its up the car's up.</summary>
+    public Pose PoseFor(Pose leader) => new(leader.Position, Rotations.Look(leader.Right, leader.Up));
 
     public override void OnStart()
     {
@@ -25,9 +32,9 @@ public sealed class followstuff : Component
 
     public override void OnFixedStep()
     {
-        if (body is null || !GameObject.Exists(car))
+        if (body is null || !TryLeaderPose(out Pose leader))
             return;
-        body.TeleportTo(car!.Position, body.Rotation);
-        body.TeleportTo(body.Position, Rotations.Look(car.Right, car.Up));
+        Pose at = PoseFor(leader);
+        body.TeleportTo(at.Position, at.Rotation);
     }
 }

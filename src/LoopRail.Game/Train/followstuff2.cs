@@ -1,4 +1,5 @@
 using LoopRail.Engine.Core;
+using LoopRail.Engine.Spatial;
 
 namespace LoopRail.Game.Train;
 
@@ -6,12 +7,18 @@ namespace LoopRail.Game.Train;
 /// Stays 0.35 below its car along the car's own up axis, so it keeps underneath the car also upside down
 /// in a loop. Placed directly every physics step; needs no body.
 /// </summary>
-public sealed class followstuff2 : Component
+public sealed class followstuff2 : Component, IFollower
 {
     /// <summary>Distance below the car along the car's up axis.</summary>
     public const float Drop = 0.35f;
 
     public GameObject? car;
+
+    public GameObject? Leader => car;
+
+    public bool TryLeaderPose(out Pose leader) => Pose.TryOf(car, out leader);
+
+    public Pose PoseFor(Pose leader) => new(leader.Position - Drop * leader.Up, leader.Rotation);
 
     public override void OnStart() => Place();
 
@@ -19,9 +26,10 @@ public sealed class followstuff2 : Component
 
     private void Place()
     {
-        if (!GameObject.Exists(car))
+        if (!TryLeaderPose(out Pose leader))
             return;
-        Object.Position = car!.Position - Drop * car.Up;
-        Object.Rotation = car.Rotation;
+        Pose at = PoseFor(leader);
+        Object.Position = at.Position;
+        Object.Rotation = at.Rotation;
     }
 }

@@ -1,5 +1,7 @@
 using LoopRail.Engine.Ads;
 using LoopRail.Engine.Storage;
+using LoopRail.Options;
+using LoopRail.Run;
 
 namespace LoopRail.Cli;
 
@@ -8,36 +10,15 @@ public sealed record SimOptions(int Level, InputScript Input, double Seconds, st
 {
     /// <summary>Where the run begins; level <see cref="Level"/> from its shipped file unless the options say more.</summary>
     public OpeningScene Begin => Opening ?? new OpeningScene(Level, Level, null);
-    /// <summary>An hour of game time: far past any level's end, and under a minute of a headless run.</summary>
-    public const double MaxSeconds = 3600;
 
-    public static SimOptions Parse(IEnumerable<string> args)
+    public const double DefaultSeconds = 60;
+
+    public static SimOptions Parse(IEnumerable<string> args) => From(OptionTable.Parse(Commands.Sim, args));
+
+    public static SimOptions From(CommandLine line)
     {
-        int? level = null;
-        var input = InputScript.Parse("release");
-        double seconds = 60;
-        string? dataDir = null, levelFile = null;
-        bool start = false;
-        AdNetworkSettings? ads = null;
-        var reader = new OptionReader(args);
-        while (reader.TryNext(out string option))
-        {
-            switch (option)
-            {
-                case "--level": level = reader.Int(option, min: 0); break;
-                case "--start": start = true; break;
-                case "--level-file": levelFile = reader.Value(option); break;
-                case "--input":
-                    try { input = InputScript.Parse(reader.Value(option)); }
-                    catch (FormatException e) { throw new UsageException($"--input: {e.Message}"); }
-                    break;
-                case "--seconds": seconds = reader.Seconds(option, MaxSeconds); break;
-                case "--data-dir": dataDir = reader.Value(option); break;
-                case var ad when AdOptions.Handles(ad): ads = AdOptions.Read(option, reader, ads); break;
-                default: throw new UsageException($"unknown option \"{option}\" for sim; see looprail --help");
-            }
-        }
-        OpeningScene opening = OpeningScene.From(level, start, levelFile, bootByDefault: false);
-        return new SimOptions(opening.Level, input, seconds, DataDirectory.Resolve(dataDir), opening, ads);
+        OpeningScene opening = line.Opening(bootByDefault: false);
+        return new SimOptions(opening.Level, line.Input ?? InputScript.Parse("release"), line.Seconds ?? DefaultSeconds,
+            DataDirectory.Resolve(line.DataDir), opening, line.Ads);
     }
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using LoopRail.Engine.Core;
+using LoopRail.Run;
 
 namespace LoopRail.Cli;
 

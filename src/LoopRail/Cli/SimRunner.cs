@@ -1,15 +1,15 @@
 using System.Diagnostics;
 using LoopRail.Engine.Core;
+using LoopRail.Game;
 using LoopRail.Game.Flow;
 using LoopRail.Game.Levels;
+using LoopRail.Run;
 
 namespace LoopRail.Cli;
 
 /// <summary>Plays the game headless with fixed frames of 1/60 s and the scripted input.</summary>
 public static class SimRunner
 {
-    public const float FrameSeconds = 1f / 60f;
-
     /// <summary>Frames of the first second, left out of the allocation figure.</summary>
     public const int WarmUpFrames = 60;
 
@@ -33,7 +33,7 @@ public static class SimRunner
         // Loaded directly, not through the start scene unless asked, so a run plays the level it names.
         host.ReplaceScene(opening.FirstScene, host.Scenes.Prepare(opening.FirstScene));
 
-        int frames = (int)System.Math.Round(options.Seconds / FrameSeconds);
+        int frames = (int)System.Math.Round(options.Seconds / FixedFrame.Seconds);
         var events = new EventSchedule(options.Input.Events);
         ScriptActions actions = ScriptActions.For(session);
         var runs = new RunTracker(host);
@@ -48,7 +48,7 @@ public static class SimRunner
             if (events.Apply(host.Time, actions))
                 allocation.MarkEventful();
             ride.BeforeFrame();
-            host.Frame(FrameSeconds);
+            host.Frame(FixedFrame.Seconds);
             runs.Observe();
             ride.AfterFrame();
             // The first second grows the physics engine's pools for the level: a cost of the start, not of a frame.

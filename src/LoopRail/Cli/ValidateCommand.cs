@@ -1,5 +1,6 @@
 using LoopRail.Engine.Logging;
 using LoopRail.Game.Levels;
+using LoopRail.Options;
 
 namespace LoopRail.Cli;
 

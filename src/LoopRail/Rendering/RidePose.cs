@@ -18,21 +18,9 @@ public static class RidePose
         IReadOnlyList<Component> components = o.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            switch (components[i])
-            {
-                case followstuff2 { car: { IsDestroyed: false } car }:
-                    return Pose(car.Position - followstuff2.Drop * car.Up, car.Rotation);
-                case charScript { target: { IsDestroyed: false } target }:
-                    return Pose(target.Position, target.Rotation);
-                case followstuff { car: { IsDestroyed: false } car }:
-                    return Pose(car.Position, Rotations.Look(car.Right, car.Up));
-                case followstuff1 { car: { } body } when !body.Object.IsDestroyed:
-                    return Pose(body.Position, body.Rotation);
-            }
+            if (components[i] is IFollower follower && follower.TryLeaderPose(out Pose leader))
+                return follower.PoseFor(leader).ToMatrix();
         }
         return o.LocalToWorld;
     }
-
-    private static Matrix4x4 Pose(Vector3 position, Quaternion rotation) =>
-        Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
 }

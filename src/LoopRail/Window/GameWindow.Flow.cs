@@ -1,4 +1,3 @@
-using LoopRail.Cli;
 using LoopRail.Engine.Core;
 using LoopRail.Game.Flow;
 using LoopRail.Game.Levels;

@@ -1,9 +1,9 @@
 using System.Diagnostics;
-using LoopRail.Cli;
 using LoopRail.Effects;
 using LoopRail.Engine.Core;
-using LoopRail.Game.Flow;
+using LoopRail.Game;
 using LoopRail.Rendering;
+using LoopRail.Run;
 using Raylib_cs;
 
 namespace LoopRail.Window;
@@ -104,7 +104,7 @@ public sealed partial class GameWindow
             allocation.BeforeFrame();
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
                 Raylib.ToggleBorderlessWindowed();
-            float dt = options.Frames is null ? Raylib.GetFrameTime() : SimRunner.FrameSeconds;
+            float dt = options.Frames is null ? Raylib.GetFrameTime() : FixedFrame.Seconds;
             pause.Set(PauseReason.Advert, cover.Update(dt, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
             HandleControls(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (control!.QuitRequested)

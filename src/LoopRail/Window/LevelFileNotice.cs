@@ -2,6 +2,7 @@ using System.Numerics;
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Logging;
 using LoopRail.Engine.Widgets;
+using LoopRail.Game.Flow;
 
 namespace LoopRail.Window;
 
@@ -30,22 +31,21 @@ public static class LevelFileNotice
 
         var root = new GameObject(ObjectName);
         root.KeepAcrossLoads();
+        var tree = new WidgetTree(root);
         // Along the bottom edge, clear of the result panels; a designer's note may cover a banner there.
-        root.Add(new Panel
+        tree.Add(new Panel
         {
             Anchor = new(0.5f, 1), Pivot = new(0.5f, 1), Offset = new(0, -Margin), Size = new(700, height),
-            Color = 0x7A1F24F0, Roundness = 0.15f, Order = 40,
+            Color = 0x7A1F24F0, Roundness = 0.15f, Order = DrawOrder.LevelFileNotice,
         });
         for (int i = 0; i < lines.Count; i++)
         {
-            var line = new GameObject("line");
-            line.Add(new Label
+            tree.Add("line", new Label
             {
                 Text = lines[i], Anchor = new(0.5f, 1), Pivot = new(0.5f, 0), Align = 0,
                 Offset = new(0, -Margin - height + 12 + i * LineHeight), Size = new(668, LineHeight),
-                FontSize = i == 0 ? 20 : 19, Color = i == 0 ? 0xFFD7D2FF : 0xFFFFFFFF, Order = 41,
+                FontSize = i == 0 ? 20 : 19, Color = i == 0 ? 0xFFD7D2FF : 0xFFFFFFFF, Order = DrawOrder.LevelFileNotice + 1,
             });
-            root.AddChild(line);
         }
         return host.Add(root);
     }

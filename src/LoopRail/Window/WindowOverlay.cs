@@ -1,6 +1,7 @@
 using System.Numerics;
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Widgets;
+using LoopRail.Game.Flow;
 
 namespace LoopRail.Window;
 
@@ -16,7 +17,7 @@ public sealed class WindowOverlay
     /// <summary>Real seconds the sound notice stays up.</summary>
     public const double NoticeSeconds = 1.5;
 
-    private const int Order = 40;
+    private static readonly Vector2 ButtonSize = new(320, 72);
 
     // Under the score, clear of the distance bar in portrait and landscape alike.
     private static readonly Vector2 NoticeOffset = new(0, 184);
@@ -31,30 +32,31 @@ public sealed class WindowOverlay
     {
         Root = new GameObject(ObjectName);
         Root.KeepAcrossLoads();
+        var tree = new WidgetTree(Root) { Order = DrawOrder.Pause, TextWidth = 440, Leading = 1.3f };
 
-        pausePanel = Child(Root, "pausePanel");
+        WidgetTree pause = tree.Group("pausePanel", shown: false);
         // A veil over the whole window, whatever its shape: far larger than any screen in layout units.
-        pausePanel.Add(new Panel { Size = new(100_000, 100_000), Roundness = 0, Color = 0x0A101C99, Order = Order });
-        Child(pausePanel, "card").Add(new Panel { Size = new(480, 470), Color = 0x1B2A4AF2, Order = Order + 1 });
-        Text(pausePanel, "title", "PAUSED", new(0, -170), 56, 0xFFFFFFFF);
-        Resume = Button(pausePanel, "resume", "RESUME", new(0, -62), 0x3FBF6FFF);
-        Restart = Button(pausePanel, "restart", "RESTART", new(0, 28), 0xFFB627FF);
-        Quit = Button(pausePanel, "quit", "QUIT", new(0, 118), 0xE4E8F0FF);
-        Text(pausePanel, "keys", "P  resume      Esc  quit      M  sound", new(0, 190), 22, 0xC9D3E6FF);
-        pausePanel.ActiveSelf = false;
+        pause.Add(new Panel { Size = new(100_000, 100_000), Roundness = 0, Color = 0x0A101C99, Order = DrawOrder.Pause });
+        pause.Add("card", new Panel { Size = new(480, 470), Color = 0x1B2A4AF2, Order = DrawOrder.Pause + 1 });
+        pause.Text("title", "PAUSED", new(0, -170), 56, 0xFFFFFFFF, 2);
+        Resume = pause.Button("resume", "RESUME", new(0, -62), ButtonSize, 32, 0x3FBF6FFF, 2);
+        Restart = pause.Button("restart", "RESTART", new(0, 28), ButtonSize, 32, 0xFFB627FF, 2);
+        Quit = pause.Button("quit", "QUIT", new(0, 118), ButtonSize, 32, 0xE4E8F0FF, 2);
+        pause.Text("keys", "P  resume      Esc  quit      M  sound", new(0, 190), 22, 0xC9D3E6FF, 2);
+        pausePanel = pause.Node;
 
-        notice = Child(Root, "soundNotice");
-        notice.Add(new Panel
+        WidgetTree sound = tree.Group("soundNotice", shown: false);
+        sound.Add(new Panel
         {
             Anchor = new(0.5f, 0), Pivot = new(0.5f, 0), Offset = NoticeOffset, Size = NoticeSize,
-            Roundness = 0.5f, Color = 0x1B2A4ADD, Order = Order + 3,
+            Roundness = 0.5f, Color = 0x1B2A4ADD, Order = DrawOrder.SoundNotice,
         });
-        noticeText = Child(notice, "text").Add(new Label
+        noticeText = sound.Add("text", new Label
         {
             Anchor = new(0.5f, 0), Pivot = new(0.5f, 0), Offset = NoticeOffset, Size = NoticeSize,
-            FontSize = 26, Color = 0xFFFFFFFF, Order = Order + 4,
+            FontSize = 26, Color = 0xFFFFFFFF, Order = DrawOrder.SoundNotice + 1,
         });
-        notice.ActiveSelf = false;
+        notice = sound.Node;
     }
 
     public GameObject Root { get; }
@@ -90,23 +92,4 @@ public sealed class WindowOverlay
         if (notice.ActiveSelf && now >= noticeUntil)
             notice.ActiveSelf = false;
     }
-
-    private static GameObject Child(GameObject parent, string name)
-    {
-        var o = new GameObject(name);
-        parent.AddChild(o);
-        return o;
-    }
-
-    private static Label Text(GameObject parent, string name, string text, Vector2 offset, float size, uint color) =>
-        Child(parent, name).Add(new Label
-        {
-            Text = text, Offset = offset, Size = new(440, size * 1.3f), FontSize = size, Color = color, Order = Order + 2,
-        });
-
-    private static Button Button(GameObject parent, string name, string caption, Vector2 offset, uint color) =>
-        Child(parent, name).Add(new Button
-        {
-            Caption = caption, Offset = offset, Size = new(320, 72), FontSize = 32, Color = color, Order = Order + 2,
-        });
 }

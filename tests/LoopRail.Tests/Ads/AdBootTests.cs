@@ -2,9 +2,11 @@ using LoopRail.Cli;
 using LoopRail.Engine.Ads;
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Input;
+using LoopRail.Game;
 using LoopRail.Game.Ads;
 using LoopRail.Game.Flow;
 using LoopRail.Game.Levels;
+using LoopRail.Run;
 using LoopRail.Tests.Engine;
 
 namespace LoopRail.Tests.Ads;

@@ -2,10 +2,9 @@ using LoopRail.Engine.Ads;
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Input;
 using LoopRail.Engine.Logging;
-using LoopRail.Engine.Platform;
-using LoopRail.Engine.Storage;
 using LoopRail.Game.Ads;
 using LoopRail.Tests.Engine;
+using LoopRail.Tests.Hosting;
 
 namespace LoopRail.Tests.Ads;
 
@@ -14,18 +13,16 @@ internal sealed class AdFixture : IDisposable
 {
     public static readonly AdUnits Units = new("banner-unit", "interstitial-unit");
 
-    private readonly TempDirectory folder = new();
+    private readonly TestHost parts;
 
     public AdFixture(double fill = 1, double delay = 1)
     {
-        Log = new GameLog(console: null, filePath: null);
-        Host = new GameHost(new IntStore(folder.Path, Log), Log, new UriOpener(Log), ScriptedInput.Release(),
-            AdNetwork.Stepped(new AdNetworkSettings(fill, delay)));
+        parts = TestHost.Build(ads: AdNetwork.Stepped(new AdNetworkSettings(fill, delay)));
     }
 
-    public GameHost Host { get; }
+    public GameHost Host => parts.Host;
 
-    public GameLog Log { get; }
+    public GameLog Log => parts.Log;
 
     public AdNetwork Network => Host.Ads;
 
@@ -44,12 +41,7 @@ internal sealed class AdFixture : IDisposable
             Host.Frame(1f / 60);
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        Log.Dispose();
-        folder.Dispose();
-    }
+    public void Dispose() => parts.Dispose();
 }
 
 /// <summary>Tests that start managers run alone: <see cref="AdManager.instance"/> is one slot for the whole process.</summary>

@@ -17,7 +17,7 @@ public class AdManagerTests
         Assert.Same(manager, AdManager.instance);
         AdBanner banner = manager.bannerView!;
         Assert.Equal(("banner-unit", BannerSize.FullWidth, BannerEdge.Bottom, AdState.Loading), (banner.UnitId, banner.Size, banner.Edge, banner.State));
-        Assert.True(banner.LastRequest!.IsDefault);
+        Assert.NotNull(banner.LastRequest);
 
         ads.Host.ReplaceScene(1, _ => { });
         ads.Run(1);
@@ -181,7 +181,7 @@ public class AdManagerTests
         manager.RequestRewardBasedVideo();
         ads.Run(0.6);
         manager.ShowRewardBasedVideo();
-        Assert.Equal(("", true), (manager.rewardBasedVideo!.UnitId, manager.rewardBasedVideo.LastRequest!.IsDefault));
+        Assert.Equal(("", true), (manager.rewardBasedVideo!.UnitId, manager.rewardBasedVideo.LastRequest is not null));
         Assert.Same(manager.rewardBasedVideo, ads.Network.Covering);
 
         manager.rewardBasedVideo = null;

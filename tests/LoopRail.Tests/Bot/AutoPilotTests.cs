@@ -1,8 +1,8 @@
 using System.Numerics;
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Spatial;
+using LoopRail.Game;
 using LoopRail.Game.Bot;
-using LoopRail.Game.Flow;
 using LoopRail.Game.Ride;
 using LoopRail.Tests.Engine;
 using LoopRail.Tests.Ride;

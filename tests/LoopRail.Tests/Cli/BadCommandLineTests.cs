@@ -1,5 +1,5 @@
-using LoopRail.Cli;
 using LoopRail.Engine.Core;
+using LoopRail.Options;
 using LoopRail.Tests.Engine;
 
 namespace LoopRail.Tests.Cli;
@@ -57,12 +57,12 @@ public class BadCommandLineTests
     [Fact]
     public void Sim_seconds_above_the_bound_are_refused_and_the_bound_is_in_the_help()
     {
-        var (exit, _, error) = LooprailProcess.Run("sim", "--seconds", (SimOptions.MaxSeconds + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var (exit, _, error) = LooprailProcess.Run("sim", "--seconds", (OptionTable.MaxSeconds + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
         var (_, help, _) = LooprailProcess.Run("--help");
 
         Assert.Equal(Launcher.UsageError, exit);
-        Assert.Contains($"at most {SimOptions.MaxSeconds}", error);
-        Assert.Contains($"at most {SimOptions.MaxSeconds}", help);
+        Assert.Contains($"at most {OptionTable.MaxSeconds}", error);
+        Assert.Contains($"at most {OptionTable.MaxSeconds}", help);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using LoopRail.Cli;
-using LoopRail.Game.Flow;
+using LoopRail.Options;
+using LoopRail.Run;
 using LoopRail.Tests.Engine;
 using LoopRail.Tests.Flow;
 using LoopRail.Window;

@@ -1,27 +1,25 @@
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Input;
 using LoopRail.Engine.Logging;
-using LoopRail.Engine.Platform;
-using LoopRail.Engine.Storage;
+using LoopRail.Tests.Hosting;
 
 namespace LoopRail.Tests.Engine;
 
-/// <summary>A real host in a temporary data folder, with a shared trace that recorders write to.</summary>
+/// <summary>A test host with a shared trace that recorders write to.</summary>
 internal sealed class HostFixture : IDisposable
 {
     public const float Frame60 = 1f / 60;
 
-    private readonly TempDirectory folder = new();
+    private readonly TestHost parts;
 
     public HostFixture(IInputSource? input = null)
     {
-        Log = new GameLog(console: null, filePath: null);
-        Host = new GameHost(new IntStore(folder.Path, Log), Log, new UriOpener(Log), input ?? ScriptedInput.Release());
+        parts = TestHost.Build(input);
     }
 
-    public GameHost Host { get; }
+    public GameHost Host => parts.Host;
 
-    public GameLog Log { get; }
+    public GameLog Log => parts.Log;
 
     /// <summary>Every recorder's hooks and every <see cref="Note"/>, in the order they happened.</summary>
     public List<string> Trace { get; } = new();
@@ -48,12 +46,7 @@ internal sealed class HostFixture : IDisposable
     /// <summary>The trace entries written since <paramref name="from"/>.</summary>
     public List<string> TraceSince(int from) => Trace.Skip(from).ToList();
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        Log.Dispose();
-        folder.Dispose();
-    }
+    public void Dispose() => parts.Dispose();
 }
 
 /// <summary>

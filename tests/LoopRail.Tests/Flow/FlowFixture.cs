@@ -1,13 +1,12 @@
 using System.Diagnostics;
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Logging;
-using LoopRail.Engine.Platform;
-using LoopRail.Engine.Storage;
 using LoopRail.Game.Flow;
 using LoopRail.Game.Levels;
 using LoopRail.Game.Ride;
 using LoopRail.Tests.Engine;
 using LoopRail.Tests.Ride;
+using LoopRail.Tests.Hosting;
 
 namespace LoopRail.Tests.Flow;
 
@@ -20,6 +19,7 @@ namespace LoopRail.Tests.Flow;
 internal sealed class FlowFixture : IDisposable
 {
     private readonly TempDirectory folder = new();
+    private readonly TestHost parts;
 
     /// <param name="levels">How many level files, from level1.json on.</param>
     /// <param name="zones">The zones of every level, as a JSON array.</param>
@@ -28,29 +28,20 @@ internal sealed class FlowFixture : IDisposable
     {
         string levelsFolder = WriteLevels(folder.File("levels"), levels, zones);
 
-        DataDir = folder.File("data");
-        Log = new GameLog(console: null, filePath: null);
-        Store = new IntStore(DataDir, Log);
-        var opener = new UriOpener(Log, start: info =>
-        {
-            Opened.Add(info);
-            return openerFails ? throw new System.ComponentModel.Win32Exception(2, "No such file or directory") : true;
-        });
-        Host = new GameHost(Store, Log, opener, Input) { PackageIdentifier = "com.example.toytrain" };
+        parts = TestHost.Build(Input, openerFails: openerFails);
+        Host.PackageIdentifier = "com.example.toytrain";
         LevelCatalog.Register(Host.Scenes, levelsFolder);
     }
 
     public RideFixture.HeldInput Input { get; } = new();
 
-    public string DataDir { get; }
+    public GameLog Log => parts.Log;
 
-    public GameLog Log { get; }
+    public MemoryStore Store => parts.Store;
 
-    public IntStore Store { get; }
+    public GameHost Host => parts.Host;
 
-    public GameHost Host { get; }
-
-    public List<ProcessStartInfo> Opened { get; } = new();
+    public List<ProcessStartInfo> Opened => parts.Opened;
 
     public RailShapeRBodyPath Rider => Host.Find<RailShapeRBodyPath>()!;
 
@@ -95,8 +86,7 @@ internal sealed class FlowFixture : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
-        Log.Dispose();
+        parts.Dispose();
         folder.Dispose();
     }
 

@@ -1,6 +1,7 @@
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Input;
 using LoopRail.Engine.Widgets;
+using LoopRail.Game;
 using LoopRail.Game.Flow;
 using LoopRail.Game.Ride;
 using LoopRail.Tests.Engine;

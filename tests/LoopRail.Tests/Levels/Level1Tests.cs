@@ -1,7 +1,8 @@
 using LoopRail.Cli;
 using LoopRail.Engine.Core;
-using LoopRail.Game.Flow;
+using LoopRail.Game;
 using LoopRail.Game.Ride;
+using LoopRail.Run;
 using LoopRail.Tests.Engine;
 
 namespace LoopRail.Tests.Levels;

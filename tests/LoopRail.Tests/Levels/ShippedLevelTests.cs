@@ -1,9 +1,10 @@
 using LoopRail.Cli;
 using LoopRail.Engine.Core;
+using LoopRail.Game;
 using LoopRail.Game.Bot;
-using LoopRail.Game.Flow;
 using LoopRail.Game.Levels;
 using LoopRail.Game.Ride;
+using LoopRail.Run;
 using LoopRail.Tests.Engine;
 
 namespace LoopRail.Tests.Levels;
@@ -51,7 +52,7 @@ public class ShippedLevelTests
         };
 
         for (int frame = 0; frame < 60 * 60 && finished < 0 && !rider.IsCrashed; frame++)
-            host.Frame(SimRunner.FrameSeconds);
+            host.Frame(FixedFrame.Seconds);
 
         Assert.False(rider.IsCrashed, $"level {level}: the bot crashed at {host.Time:F1} s");
         Assert.InRange(finished, 30, 60);

@@ -2,7 +2,7 @@ using System.Numerics;
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Input;
 using LoopRail.Engine.Splines;
-using LoopRail.Game.Flow;
+using LoopRail.Game;
 using LoopRail.Game.Levels;
 using LoopRail.Game.Ride;
 using LoopRail.Tests.Engine;

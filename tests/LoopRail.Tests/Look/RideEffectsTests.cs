@@ -111,6 +111,9 @@ public class RideEffectsTests
             f.Frames(1);
         Assert.True(effects.Particles.Count > 100);
 
+        // A first frame may touch what the runtime sets up once (a type's statics, a compiled stub); the
+        // promise is about every frame after it.
+        effects.OnFrame();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 120; i++)
             effects.OnFrame();

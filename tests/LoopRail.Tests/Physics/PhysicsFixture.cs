@@ -1,27 +1,19 @@
 using System.Numerics;
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Input;
-using LoopRail.Engine.Logging;
 using LoopRail.Engine.Physics;
-using LoopRail.Engine.Platform;
-using LoopRail.Engine.Storage;
 using LoopRail.Tests.Engine;
 using LoopRail.Engine.Spatial;
+using LoopRail.Tests.Hosting;
 
 namespace LoopRail.Tests.Physics;
 
-/// <summary>A real host in a temporary data folder, with helpers for boxes and straight tracks.</summary>
+/// <summary>A test host with helpers for boxes and straight tracks.</summary>
 internal sealed class PhysicsFixture : IDisposable
 {
-    private readonly TempDirectory folder = new();
-    private readonly GameLog log = new(console: null, filePath: null);
+    private readonly TestHost parts = TestHost.Build();
 
-    public PhysicsFixture()
-    {
-        Host = new GameHost(new IntStore(folder.Path, log), log, new UriOpener(log), ScriptedInput.Release());
-    }
-
-    public GameHost Host { get; }
+    public GameHost Host => parts.Host;
 
     public PhysicsWorld Physics => Host.Physics;
 
@@ -66,10 +58,5 @@ internal sealed class PhysicsFixture : IDisposable
     public static float Degrees(Quaternion a, Quaternion b) =>
         2 * float.Acos(float.Min(1, float.Abs(Quaternion.Dot(a, b)))) * 180 / float.Pi;
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        log.Dispose();
-        folder.Dispose();
-    }
+    public void Dispose() => parts.Dispose();
 }

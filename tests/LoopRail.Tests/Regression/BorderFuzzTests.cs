@@ -9,6 +9,7 @@ using LoopRail.Engine.Storage;
 using LoopRail.Game.Levels;
 using LoopRail.Game.Ride;
 using LoopRail.Tests.Engine;
+using LoopRail.Tests.Hosting;
 using Xunit.Abstractions;
 
 namespace LoopRail.Tests.Regression;
@@ -147,10 +148,8 @@ public class BorderFuzzTests(ITestOutputHelper output)
     /// <summary>Three seconds of play with holds, a release and a flip; then every pose and readout must be finite.</summary>
     private static string Play(LevelData level)
     {
-        var log = new GameLog(null, null);
-        using var store = new TempDirectory();
-        var input = new ScriptedInput([(0, true), (1.2, false), (1.6, true)]);
-        using var host = new GameHost(new IntStore(store.Path, log), log, new UriOpener(log), input);
+        using var test = TestHost.Build(new ScriptedInput([(0, true), (1.2, false), (1.6, true)]));
+        GameHost host = test.Host;
         host.ReplaceScene(1, h => LevelBuilder.Build(h, level));
         for (int frame = 0; frame < 180; frame++)
         {

@@ -1,10 +1,10 @@
 using System.Numerics;
-using LoopRail.Cli;
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Input;
-using LoopRail.Game.Flow;
+using LoopRail.Game;
 using LoopRail.Game.Levels;
 using LoopRail.Game.Ride;
+using LoopRail.Run;
 using LoopRail.Tests.Engine;
 using Xunit.Abstractions;
 

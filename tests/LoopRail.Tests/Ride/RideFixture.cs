@@ -1,30 +1,27 @@
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Input;
 using LoopRail.Engine.Logging;
-using LoopRail.Engine.Platform;
-using LoopRail.Engine.Storage;
 using LoopRail.Game.Flow;
 using LoopRail.Game.Levels;
 using LoopRail.Game.Ride;
 using LoopRail.Tests.Engine;
+using LoopRail.Tests.Hosting;
 
 namespace LoopRail.Tests.Ride;
 
 /// <summary>
-/// A tiny level built from JSON on a real host: by default a straight, level track along +z with the
+/// A tiny level built from JSON on a test host: by default a straight, level track along +z with the
 /// car on it. Tests hold and release the input and advance the clock frame by frame.
 /// </summary>
 internal sealed class RideFixture : IDisposable
 {
     public const string Straight = """{ "name": "main", "knots": [[0, 0, -5], [0, 0, 100]] }""";
 
-    private readonly TempDirectory folder = new();
+    private readonly TestHost parts;
 
     public RideFixture(string riderSettings = "{}", string tracks = Straight, string zones = "[]", string extra = "")
     {
-        Log = new GameLog(console: null, filePath: null);
-        Store = new IntStore(folder.Path, Log);
-        Host = new GameHost(Store, Log, new UriOpener(Log), Input);
+        parts = TestHost.Build(Input);
         string json = $$"""
             {
               "tracks": [{{tracks}}],
@@ -40,11 +37,11 @@ internal sealed class RideFixture : IDisposable
 
     public HeldInput Input { get; } = new();
 
-    public GameLog Log { get; }
+    public GameLog Log => parts.Log;
 
-    public IntStore Store { get; }
+    public MemoryStore Store => parts.Store;
 
-    public GameHost Host { get; }
+    public GameHost Host => parts.Host;
 
     public RailShapeRBodyPath Rider => Host.Find<RailShapeRBodyPath>()!;
 
@@ -90,12 +87,7 @@ internal sealed class RideFixture : IDisposable
         return this;
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        Log.Dispose();
-        folder.Dispose();
-    }
+    public void Dispose() => parts.Dispose();
 
     /// <summary>An input the test flips by hand.</summary>
     internal sealed class HeldInput : IInputSource

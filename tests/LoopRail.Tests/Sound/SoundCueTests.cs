@@ -2,7 +2,7 @@ using System.Numerics;
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Physics;
 using LoopRail.Engine.Widgets;
-using LoopRail.Game.Flow;
+using LoopRail.Game;
 using LoopRail.Game.Sound;
 using LoopRail.Tests.Ride;
 
@@ -151,12 +151,12 @@ public class SoundCueTests
     {
         using var dir = new Engine.TempDirectory();
         // The bot rides and flips in the air; the two scripted flips add their cars at once on the rails.
-        var script = LoopRail.Cli.InputScript.Parse("auto,flip@1,flip@1.5");
+        var script = LoopRail.Run.InputScript.Parse("auto,flip@1,flip@1.5");
         using var session = GameSession.Create(dir.Path, script.ToInput(), console: null);
         session.Host.InputSource = script.InputFor(session.Host);
         var heard = new Recorder(session.Sounds);
-        var events = new LoopRail.Cli.EventSchedule(script.Events);
-        var actions = LoopRail.Cli.ScriptActions.For(session);
+        var events = new LoopRail.Run.EventSchedule(script.Events);
+        var actions = LoopRail.Run.ScriptActions.For(session);
         session.Host.ReplaceScene(1, session.Host.Scenes.Prepare(1));
 
         float loudest = 0;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Spatial;
+using LoopRail.Game.Train;
 using LoopRail.Tests.Ride;
 
 namespace LoopRail.Tests.Train;
@@ -56,6 +57,39 @@ public class FollowerTests
         Near(car.Right, side.Forward);
         Near(car.Up, side.Up);
         Near(car.Position, side.Position);
+    }
+
+    [Theory]
+    [InlineData("under")]
+    [InlineData("side")]
+    [InlineData("body")]
+    [InlineData("driver")]
+    public void A_follower_stands_where_its_own_rule_says_for_the_pose_of_what_it_follows(string name)
+    {
+        // The renderer draws followers by this rule; a step that placed them otherwise would show as a jump.
+        using var f = new RideFixture("""{ "align": false }""", extra: Riders);
+        f.Frames(2);
+        Pose(f, Rotations.FromEuler(-50, 200, 40));
+        GameObject o = f.Host.FindObject(name)!;
+        IFollower follower = o.Components.OfType<IFollower>().Single();
+
+        Assert.True(follower.TryLeaderPose(out Pose leader));
+        Pose wanted = follower.PoseFor(leader);
+
+        Near(wanted.Position, o.Position, 1e-5f);
+        Assert.True(Rotations.AngleBetween(wanted.Rotation, o.Rotation) < 0.05f, $"{Rotations.AngleBetween(wanted.Rotation, o.Rotation)} degrees off");
+    }
+
+    [Fact]
+    public void A_follower_whose_leader_is_gone_has_no_pose_to_take()
+    {
+        using var f = new RideFixture(extra: Riders);
+        f.Frames(2);
+        f.Host.Destroy(f.Host.FindObject("firstCar")!);
+        f.Frames(1);
+
+        Assert.All(new[] { "under", "side", "driver" }, name =>
+            Assert.False(f.Host.FindObject(name)!.Components.OfType<IFollower>().Single().TryLeaderPose(out _), name));
     }
 
     [Fact]

@@ -16,13 +16,12 @@ public class AdWindowTests(ITestOutputHelper output)
     private const string Left = "HandleInterstitialLeftApplication event received";
     private const string Closed = "HandleInterstitialClosed event received";
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(1280, 720)]
     [InlineData(720, 1280)]
     public void A_loaded_banner_runs_along_the_bottom_edge_across_the_full_width(int width, int height)
     {
-        if (!RealWindow.CanOpen(output))
-            return;
+        RealWindow.Require();
         using var dir = new TempDirectory();
         PngPicture p = Shot(dir, width, height, "hold", frames: 90);
 
@@ -34,13 +33,12 @@ public class AdWindowTests(ITestOutputHelper output)
         Assert.InRange(Share(p, 0, width, top - 12, top - 4, White), 0, 0.2);
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(1280, 720, 200, false)]
     [InlineData(720, 1280, 330, true)]
     public void A_shown_interstitial_covers_the_whole_window_and_its_close_button_appears_after_the_countdown(int width, int height, int frames, bool closable)
     {
-        if (!RealWindow.CanOpen(output))
-            return;
+        RealWindow.Require();
         using var dir = new TempDirectory();
         PngPicture p = Shot(dir, width, height, "hold@0,requestad@0.2,showad@1.5", frames);
 
@@ -57,11 +55,10 @@ public class AdWindowTests(ITestOutputHelper output)
         Assert.Equal(closable, White(p[(int)(close.X + close.Width * 0.2f), (int)(close.Y + close.Height / 2)]));
     }
 
-    [Fact]
+    [SkippableFact]
     public void Game_time_stands_still_while_an_interstitial_covers_the_game_and_runs_on_after_the_close()
     {
-        if (!RealWindow.CanOpen(output))
-            return;
+        RealWindow.Require();
         using var dir = new TempDirectory();
 
         var (exit, stdout, error) = LooprailProcess.Run(
@@ -74,11 +71,10 @@ public class AdWindowTests(ITestOutputHelper output)
         Assert.Equal([Loaded, Opened, Closed], AdLines(dir));
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_player_tap_on_the_card_reports_leaving_and_the_close_button_closes_it()
     {
-        if (!RealWindow.CanOpen(output, withInput: true))
-            return;
+        RealWindow.Require(withInput: true);
         using var dir = new TempDirectory();
         using Process game = StartGame("--level", "1", "--input", "requestad@0.1,showad@1.2", "--frames", "900", "--report", "--data-dir", dir.Path);
         try

@@ -2,6 +2,7 @@ using LoopRail.Engine.Core;
 using LoopRail.Engine.Visuals;
 using LoopRail.Engine.Widgets;
 using LoopRail.Rendering;
+using LoopRail.Window;
 using LoopRail.Tests.Engine;
 
 namespace LoopRail.Tests.Window;
@@ -47,6 +48,45 @@ public class DrawListTests
 
         Assert.Equal(["bar", "shadow", "text", "hud"], list.Widgets.Select(w => w.Object.Name));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_window_layers_cover_one_another_in_their_own_order_whichever_joined_the_scene_first(bool overlayFirst)
+    {
+        using var fx = new HostFixture();
+        WindowOverlay overlay = WindowOverlay.Build();
+        if (overlayFirst)
+            fx.Host.Add(overlay.Root);
+        LevelFileNotice.Show(fx.Host, "level1.json: $.tracks: a fault");
+        if (!overlayFirst)
+            fx.Host.Add(overlay.Root);
+        overlay.PauseShown = true;
+        overlay.ShowSound(on: true, now: 0);
+        var list = new DrawList();
+
+        list.Collect(fx.Host);
+
+        // Each layer lies wholly above the one before it: the veil, the pause card's buttons, the
+        // level file's fault, the sound notice.
+        List<string> layers = list.Widgets.Select(w => Layer(w.Object)).ToList();
+        Assert.Equal(["pausePanel", LevelFileNotice.ObjectName, "soundNotice"], layers.Distinct());
+        Assert.Equal(layers.Order(Comparer<string>.Create((a, b) => Rank(a) - Rank(b))), layers);
+    }
+
+    private static string Layer(GameObject o)
+    {
+        while (o.Parent is { } parent && parent.Name != WindowOverlay.ObjectName)
+            o = parent;
+        return o.Name;
+    }
+
+    private static int Rank(string layer) => layer switch
+    {
+        "pausePanel" => 0,
+        LevelFileNotice.ObjectName => 1,
+        _ => 2,
+    };
 
     private static GameObject Object(GameHost host, string name, Component c)
     {

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Widgets;
+using LoopRail.Game;
 using LoopRail.Game.Flow;
 using LoopRail.Rendering;
 using LoopRail.Tests.Cli;
@@ -14,11 +15,10 @@ namespace LoopRail.Tests.Window;
 [Collection(RealWindowCollection.Name)]
 public class PanelClickTests(ITestOutputHelper output)
 {
-    [Fact]
+    [SkippableFact]
     public void Clicking_restart_on_the_lost_panel_with_a_real_pointer_starts_the_level_again()
     {
-        if (!RealWindow.CanOpen(output, withInput: true))
-            return;
+        RealWindow.Require(withInput: true);
         using var dir = new TempDirectory();
         // The car crashes at once while held; after the restart the hold is over, so the new run stays on
         // its track (with clampMax 0 a released car barely creeps) and no panel comes back.

@@ -3,21 +3,19 @@ using LoopRail.Engine.Storage;
 using LoopRail.Rendering;
 using LoopRail.Tests.Engine;
 using LoopRail.Window;
-using Xunit.Abstractions;
 
 namespace LoopRail.Tests.Window;
 
 [Collection(RealWindowCollection.Name)]
-public class PauseWindowTests(ITestOutputHelper output)
+public class PauseWindowTests
 {
     private const string Paused = @"window: paused \((?<why>[A-Za-z, ]+)\) at (?<t>[0-9.]+) s of game time";
     private const string Resumed = @"window: resumed at (?<t>[0-9.]+) s of game time";
 
-    [Fact]
+    [SkippableFact]
     public void Keys_clicks_and_the_focus_pause_resume_and_restart_the_game_m_is_kept_and_esc_on_the_panel_quits()
     {
-        if (!RealWindow.CanOpen(output, withInput: true))
-            return;
+        RealWindow.Require(withInput: true);
         using var dir = new TempDirectory();
         string data = dir.File("data");
         // No ads fill, so no banner takes a strip off the bottom and moves the panel up.

@@ -1,29 +1,32 @@
 using LoopRail.Window;
-using Xunit.Abstractions;
 
 namespace LoopRail.Tests.Window;
 
 /// <summary>
 /// Whether a test can open the game's real window here, and with <c>withInput</c> also send it real input.
-/// Where it cannot, the test says so and returns; CI runs under xvfb-run with xdotool, so there it fails.
+/// Where it cannot, the test is skipped with the reason, and counted as skipped, not passed. Where the
+/// window must be tested (<see cref="RequiredVariable"/> set, as <c>.ci/run</c> does, or on CI) the same
+/// reason fails the test instead.
 /// </summary>
 internal static class RealWindow
 {
-    public static bool CanOpen(ITestOutputHelper output, bool withInput = false)
+    public const string RequiredVariable = "LOOPRAIL_REQUIRE_WINDOW";
+
+    /// <summary>Skips the calling test, or fails it where the window is required, unless a window can open.</summary>
+    public static void Require(bool withInput = false)
     {
-        bool ci = Environment.GetEnvironmentVariable("CI") is not null;
         if (!DisplayProbe.Available())
-        {
-            Assert.False(ci, "CI runs the tests under xvfb-run, so a display must be there");
-            output.WriteLine("skipped: no display here; run the tests under xvfb-run to include the window");
-            return false;
-        }
+            Unavailable("no display here; run the tests under xvfb-run to include the window");
         if (withInput && !Xdotool.Available())
-        {
-            Assert.False(ci, "CI installs xdotool for the window tests");
-            output.WriteLine("skipped: xdotool is not installed");
-            return false;
-        }
-        return true;
+            Unavailable("xdotool is not installed, so no real input can reach the window");
+    }
+
+    private static void Unavailable(string reason)
+    {
+        bool required = Environment.GetEnvironmentVariable(RequiredVariable) is "1"
+            || Environment.GetEnvironmentVariable("CI") is not null;
+        if (required)
+            Assert.Fail($"the window tests must run here, but {reason}");
+        Skip.If(true, reason);
     }
 }

@@ -1,18 +1,16 @@
 using LoopRail.Tests.Cli;
 using LoopRail.Tests.Engine;
 using LoopRail.Window;
-using Xunit.Abstractions;
 
 namespace LoopRail.Tests.Window;
 
 [Collection(RealWindowCollection.Name)]
-public class SilentAudioTests(ITestOutputHelper output)
+public class SilentAudioTests
 {
-    [Fact]
+    [SkippableFact]
     public void Without_an_audio_device_the_game_plays_silent_and_says_so_in_one_line()
     {
-        if (!RealWindow.CanOpen(output))
-            return;
+        RealWindow.Require();
         using var dir = new TempDirectory();
         // Whatever this machine has, the sound servers and cards are out of reach for this run.
         var environment = new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = "/dev/null", ["PULSE_SERVER"] = "unix:/nonexistent" };

@@ -1,7 +1,7 @@
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Input;
 using LoopRail.Engine.Splines;
-using LoopRail.Game.Flow;
+using LoopRail.Game;
 using LoopRail.Rendering;
 using LoopRail.Tests.Engine;
 using LoopRail.Tests.Levels;

@@ -1,20 +1,18 @@
 using LoopRail.Tests.Cli;
 using LoopRail.Tests.Engine;
 using LoopRail.Window;
-using Xunit.Abstractions;
 
 namespace LoopRail.Tests.Window;
 
 [Collection(RealWindowCollection.Name)]
-public class WindowTests(ITestOutputHelper output)
+public class WindowTests
 {
-    [Theory]
+    [SkippableTheory]
     [InlineData("1280x720", 0)]
     [InlineData("720x1280", 8)]
     public void Level_1_shows_the_lead_car_in_the_middle_and_the_hud_along_the_top(string size, int train)
     {
-        if (!RealWindow.CanOpen(output))
-            return;
+        RealWindow.Require();
         using var dir = new TempDirectory();
         string shot = dir.File("shots/shot.png");
 
@@ -40,11 +38,10 @@ public class WindowTests(ITestOutputHelper output)
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_report_names_the_gl_and_the_quality_that_auto_chose_for_it_and_a_given_quality_holds()
     {
-        if (!RealWindow.CanOpen(output))
-            return;
+        RealWindow.Require();
         using var dir = new TempDirectory();
         foreach (string quality in new[] { "auto", "high", "low" })
         {

@@ -1,6 +1,7 @@
+using LoopRail.Game;
 using LoopRail.Game.Flow;
 
-namespace LoopRail.Cli;
+namespace LoopRail.Run;
 
 /// <summary>What each named script event does to a running game, the same in the window and headless.</summary>
 public sealed class ScriptActions

@@ -1,8 +1,8 @@
 using LoopRail.Engine.Core;
-using LoopRail.Game.Flow;
+using LoopRail.Game;
 using LoopRail.Game.Ride;
 
-namespace LoopRail.Cli;
+namespace LoopRail.Run;
 
 /// <summary>
 /// Bytes the frame thread allocates per frame of a run being ridden. Left out are the frames that carry a

@@ -3,7 +3,7 @@ using LoopRail.Engine.Core;
 using LoopRail.Engine.Input;
 using LoopRail.Game.Bot;
 
-namespace LoopRail.Cli;
+namespace LoopRail.Run;
 
 /// <summary>
 /// A scripted input: "hold", "release", or a comma list of EVENT@T with T in seconds of game time, where
@@ -19,9 +19,6 @@ public sealed record InputScript(IReadOnlyList<(double At, bool Held)> Changes, 
 
     /// <summary>The input this script plays on <paramref name="host"/>: its hold changes, or for "auto" the bot, which watches the host's game.</summary>
     public IInputSource InputFor(GameHost host) => Auto ? new AutoPilot(host) : ToInput();
-
-    /// <summary>Time of the last event, or 0 for none.</summary>
-    public double LastEventTime => Changes.Select(c => c.At).Concat(Events.Select(e => e.At)).DefaultIfEmpty(0).Max();
 
     public static InputScript Parse(string text)
     {
@@ -44,11 +41,11 @@ public sealed record InputScript(IReadOnlyList<(double At, bool Held)> Changes, 
             }
             int at = item.IndexOf('@');
             if (at < 0)
-                throw new FormatException($"input event \"{item}\" has no time; write EVENT@SECONDS, for example hold@0.5");
+                throw new FormatException($"input event {UserText.Quoted(item)} has no time; write EVENT@SECONDS, for example hold@0.5");
             string name = item[..at];
             if (!double.TryParse(item[(at + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out double t)
                 || !double.IsFinite(t) || t < 0)
-                throw new FormatException($"input event \"{item}\" needs a time of 0 or more seconds");
+                throw new FormatException($"input event {UserText.Quoted(item)} needs a time of 0 or more seconds");
             if (name == "hold")
                 changes.Add((t, true));
             else if (name == "release")
@@ -56,7 +53,7 @@ public sealed record InputScript(IReadOnlyList<(double At, bool Held)> Changes, 
             else if (EventNames.Contains(name))
                 events.Add(new ScriptEvent(t, name));
             else
-                throw new FormatException($"unknown input event \"{name}\"; expected auto, hold, release or {string.Join(", ", EventNames)}");
+                throw new FormatException($"unknown input event {UserText.Quoted(name)}; expected auto, hold, release or {string.Join(", ", EventNames)}");
         }
         if (auto && changes.Count > 0)
             throw new FormatException("\"auto\" plays the hold itself; leave out hold and release events");

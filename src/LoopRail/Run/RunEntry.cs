@@ -1,4 +1,4 @@
-namespace LoopRail.Cli;
+namespace LoopRail.Run;
 
 /// <summary>
 /// One level played in a run of the game: how its run ended ("won", "lost", or "running" when it had not

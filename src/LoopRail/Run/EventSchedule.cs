@@ -1,4 +1,4 @@
-namespace LoopRail.Cli;
+namespace LoopRail.Run;
 
 /// <summary>The timed events of an input script, carried out once game time reaches each.</summary>
 public sealed class EventSchedule(IReadOnlyList<ScriptEvent> events)

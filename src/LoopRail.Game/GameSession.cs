@@ -4,10 +4,11 @@ using LoopRail.Engine.Input;
 using LoopRail.Engine.Logging;
 using LoopRail.Engine.Platform;
 using LoopRail.Engine.Storage;
+using LoopRail.Game.Flow;
 using LoopRail.Game.Levels;
 using LoopRail.Game.Sound;
 
-namespace LoopRail.Game.Flow;
+namespace LoopRail.Game;
 
 /// <summary>
 /// Everything one run of the game needs, wired once: the data folder's store and log, the URI opener,

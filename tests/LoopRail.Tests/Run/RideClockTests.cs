@@ -1,10 +1,10 @@
-using LoopRail.Cli;
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Input;
-using LoopRail.Game.Flow;
+using LoopRail.Game;
+using LoopRail.Run;
 using LoopRail.Tests.Engine;
 
-namespace LoopRail.Tests.Cli;
+namespace LoopRail.Tests.Run;
 
 public class RideClockTests
 {
@@ -22,7 +22,7 @@ public class RideClockTests
         for (int frame = 0; frame < 60 * 60; frame++)
         {
             clock.BeforeFrame();
-            host.Frame(SimRunner.FrameSeconds);
+            host.Frame(FixedFrame.Seconds);
             clock.AfterFrame();
             if (finishedAt < 0 && session.Rider!.IsFinished)
                 finishedAt = frame;

@@ -1,7 +1,7 @@
 using LoopRail.Engine.Core;
 using LoopRail.Game.Ride;
 
-namespace LoopRail.Cli;
+namespace LoopRail.Run;
 
 /// <summary>
 /// Watches a game frame by frame and keeps one <see cref="RunEntry"/> per level scene loaded, in order.

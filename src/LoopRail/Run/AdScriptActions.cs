@@ -1,7 +1,7 @@
 using LoopRail.Engine.Ads;
 using LoopRail.Game.Ads;
 
-namespace LoopRail.Cli;
+namespace LoopRail.Run;
 
 /// <summary>
 /// What the ad events of an input script do: act as the player on an ad that covers the game (close it,

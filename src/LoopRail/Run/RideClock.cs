@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
-using LoopRail.Game.Flow;
+using LoopRail.Game;
 using LoopRail.Game.Ride;
 
-namespace LoopRail.Cli;
+namespace LoopRail.Run;
 
 /// <summary>
 /// Wall time of the frames in which the train moved, so that a run's speed is not flattered by frames

@@ -1,0 +1,47 @@
+using LoopRail.Engine.Storage;
+using LoopRail.Run;
+
+namespace LoopRail.Options;
+
+/// <summary>What <c>looprail --help</c> prints; the options' lines come from <see cref="OptionTable"/>.</summary>
+public static class HelpText
+{
+    public static void Write(TextWriter output)
+    {
+        string data = DataDirectory.Resolve(null);
+        output.WriteLine($"""
+            looprail: a one-touch toy-train game
+
+            usage
+              looprail [OPTION...]          open the window at the start scene, which opens the level after the last one won
+              looprail sim [OPTION...]      play headless and print one JSON result
+              looprail validate FILE...     check level files and report each one
+              looprail --help               show this help (looprail sim --help too)
+
+            controls
+              Left Arrow, mouse, touch      hold to ride; hold in the air to flip the car, and each flip adds a car
+              Enter or N, R                 on a result panel: next level, restart
+              F11                           fullscreen on or off
+              Esc or P                      pause: resume, restart, quit; Esc on the pause panel quits
+              M                             sound on or off, kept for the next launch
+
+            files
+              DIR/prefs.json                progress and settings, written at once on every change
+              DIR/looprail.log              the log
+              DIR is --data-dir, else $LOOPRAIL_DATA_DIR, else {data}
+
+            window options
+            {string.Join(Environment.NewLine, OptionTable.HelpLines(Commands.Window))}
+
+            sim options
+            {string.Join(Environment.NewLine, OptionTable.HelpLines(Commands.Sim))}
+
+            SCRIPT is hold, release, or a comma list of EVENT@T, T in seconds of game time and EVENT one of
+            hold, release, {string.Join(", ", InputScript.EventNames)}; the item auto lets the bot play the hold,
+            and may open a list of the other events, e.g. auto,restart@40,next@80;
+              restart, next and rateus press that button of a result panel while it is shown;
+              ad events: requestad and showad ask for and show an interstitial as the HUD does; closead
+              and clickad close or tap the ad that covers the game, as the player would
+            """);
+    }
+}
