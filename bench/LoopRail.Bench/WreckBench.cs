@@ -3,7 +3,7 @@ using BenchmarkDotNet.Engines;
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Input;
 using LoopRail.Game.Bot;
-using LoopRail.Game.Flow;
+using LoopRail.Game;
 
 namespace LoopRail.Bench;
 
