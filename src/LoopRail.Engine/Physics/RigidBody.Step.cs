@@ -1,4 +1,5 @@
 using System.Numerics;
+using LoopRail.Engine.Spatial;
 using Jitter2;
 using Jitter2.Dynamics;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -79,6 +80,7 @@ public sealed partial class RigidBody
     {
         JBody body = handle!;
         Object.TakePoseFromBody(body.Position, body.Orientation);
+        RecordStepPose(new Pose(Object.Position, Object.Rotation));
     }
 
     /// <summary>

@@ -142,6 +142,7 @@ public sealed partial class RigidBody : Component, IHostedResource
         copy.world = null;
         copy.handle = null;
         copy.settingsApplied = false;
+        copy.stepped = false;
         copy.ClearPending();
         return copy;
     }

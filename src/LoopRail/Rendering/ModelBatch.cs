@@ -31,7 +31,8 @@ public sealed class ModelBatch(DrawTally tally) : IDisposable
 
     /// <param name="carScale">How big the car in each train slot is drawn, for new cars popping on.</param>
     /// <param name="view">What is out of its view is left out.</param>
-    public void Draw(List<Visual> things, Material instanced, Func<int, float> carScale, in SceneCamera view)
+    /// <param name="blend">How far between the last two physics steps moving things are drawn.</param>
+    public void Draw(List<Visual> things, Material instanced, Func<int, float> carScale, in SceneCamera view, float blend)
     {
         int cars = 0;
         for (int t = 0; t < things.Count; t++)
@@ -43,7 +44,7 @@ public sealed class ModelBatch(DrawTally tally) : IDisposable
             Color paint = car ? CarPalette.For(cars++, v.Color) : Rgba.From(v.Color);
             if (scale <= 0)
                 continue;
-            Matrix4x4 toWorld = Matrix4x4.CreateScale(v.Size / model.Size * scale) * Matrix4x4.CreateTranslation(v.Center) * RidePose.Of(v.Object);
+            Matrix4x4 toWorld = Matrix4x4.CreateScale(v.Size / model.Size * scale) * Matrix4x4.CreateTranslation(v.Center) * RidePose.Of(v.Object, blend);
             // The model fills its box, whose middle the placement moves to its place in the world.
             if (!view.Sees(toWorld.Translation, v.Size.Length() * scale / 2))
                 continue;

@@ -89,12 +89,12 @@ public sealed class SceneRenderer : IDisposable
         // Solid things nearest first and unblended, so that a software GL's depth test skips shading
         // what they hide; then the backdrop, which fills only what is left.
         Rlgl.DisableColorBlend();
-        movers.Draw(List.Movers, material.Instanced, carScale, view);
+        movers.Draw(List.Movers, material.Instanced, carScale, view, host.StepBlend);
         DrawStatics(view);
         ground.Draw(material, look, view.Position);
         Rlgl.EnableColorBlend();
         backdrop.Draw(look, view.Position);
-        shadows.Draw(List.Movers, material.For(ShadeMode.Baked), carScale);
+        shadows.Draw(List.Movers, material.For(ShadeMode.Baked), carScale, host.StepBlend);
         if (effects is not null)
             particles.Draw(effects.Particles.Live, view, material.For(ShadeMode.Baked));
         SceneCamera.End();

@@ -23,7 +23,8 @@ public sealed class ShadowBatch(DrawTally tally) : IDisposable
     private Mesh mesh;
     private bool allocated;
 
-    public unsafe void Draw(List<Visual> movers, Material material, Func<int, float> carScale)
+    /// <param name="blend">How far between the last two physics steps the cars are drawn, so each shadow stays under its car.</param>
+    public unsafe void Draw(List<Visual> movers, Material material, Func<int, float> carScale, float blend)
     {
         if (!allocated)
             Allocate();
@@ -39,8 +40,9 @@ public sealed class ShadowBatch(DrawTally tally) : IDisposable
             float scale = carScale(cars++);
             if (scale <= 0)
                 continue;
-            Vector3 at = v.Object.LocalToWorldPoint(v.Center);
-            Vector3 forward = v.Object.Forward;
+            Matrix4x4 pose = RidePose.Of(v.Object, blend);
+            Vector3 at = Vector3.Transform(v.Center, pose);
+            Vector3 forward = Vector3.TransformNormal(Rotations.Forward, pose);
             var flat = new Vector3(forward.X, 0, forward.Z);
             flat = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.UnitZ;
             var side = new Vector3(flat.Z, 0, -flat.X);

@@ -1,0 +1,58 @@
+using System.Globalization;
+using LoopRail.Tests.Cli;
+using LoopRail.Tests.Engine;
+
+namespace LoopRail.Tests.Window;
+
+[Collection(RealWindowCollection.Name)]
+public class SmoothMotionTests
+{
+    /// <summary>
+    /// Six frames of 1/60 s hold five 50 Hz steps, so one frame in six runs no step at all. Drawn at the
+    /// steps' own poses, that frame repeats the one before it; drawn between them, every frame moves.
+    /// </summary>
+    [SkippableFact]
+    public void Consecutive_60_hz_frames_of_a_riding_train_always_differ_where_the_car_is()
+    {
+        RealWindow.Require();
+        using var dir = new TempDirectory();
+        const int first = 100, count = 7;
+        var runs = Enumerable.Range(first, count).Select(frames => Task.Run(() =>
+        {
+            string shot = dir.File($"shots/frame{frames}.png");
+            var (exit, _, error) = LooprailProcess.Run(
+                "--level", "1", "--input", "hold", "--frames", frames.ToString(CultureInfo.InvariantCulture),
+                "--train", "3", "--screenshot", shot, "--data-dir", dir.File($"data{frames}"));
+            Assert.True(exit == 0, $"exit {exit}: {error}");
+            return PngPicture.Read(shot);
+        })).ToArray();
+        PngPicture[] pictures = Task.WhenAll(runs).GetAwaiter().GetResult();
+
+        var still = new List<int>();
+        for (int i = 1; i < pictures.Length; i++)
+        {
+            // The middle of the picture, where the camera holds the lead car against the ground and track.
+            if (Changed(pictures[i - 1], pictures[i], 0.3, 0.7, 0.3, 0.75) < 0.002)
+                still.Add(first + i);
+        }
+        Assert.True(still.Count == 0, $"frames {string.Join(", ", still)} show the car where the frame before did");
+    }
+
+    /// <summary>The share of pixels in the box whose colour moved by more than a rounding step.</summary>
+    private static double Changed(PngPicture a, PngPicture b, double x0, double x1, double y0, double y1)
+    {
+        int changed = 0, all = 0;
+        for (int y = (int)(y0 * a.Height); y < (int)(y1 * a.Height); y++)
+        {
+            for (int x = (int)(x0 * a.Width); x < (int)(x1 * a.Width); x++)
+            {
+                var (r1, g1, b1) = a[x, y];
+                var (r2, g2, b2) = b[x, y];
+                if (Math.Abs(r1 - r2) + Math.Abs(g1 - g2) + Math.Abs(b1 - b2) > 6)
+                    changed++;
+                all++;
+            }
+        }
+        return (double)changed / all;
+    }
+}
