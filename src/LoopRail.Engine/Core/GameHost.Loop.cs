@@ -34,6 +34,12 @@ public sealed partial class GameHost
     /// </summary>
     public float StepBlend => (float)System.Math.Clamp(accumulator / FixedDelta, 0, 1);
 
+    /// <summary>
+    /// Called as each fixed step ends, after its trigger hooks; null headless. The renderer records there
+    /// the poses of what it draws moving, so it can draw them between steps.
+    /// </summary>
+    public Action? StepEnded { get; set; }
+
     /// <summary>Draws the frame between the after-frame hooks and the end-of-frame routines; null headless.</summary>
     public Action? Render { get; set; }
 
@@ -106,6 +112,7 @@ public sealed partial class GameHost
             OverlapBegin overlap = began[i];
             Deliver(overlap.Mover, overlap.Other);
         }
+        StepEnded?.Invoke();
     }
 
     private void Deliver(Collider mover, Collider other)

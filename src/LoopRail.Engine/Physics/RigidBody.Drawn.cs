@@ -1,14 +1,11 @@
 using System.Numerics;
+using LoopRail.Engine.Core;
 using LoopRail.Engine.Spatial;
 
 namespace LoopRail.Engine.Physics;
 
 public sealed partial class RigidBody
 {
-    // Farther than any body travels in one step (a car is capped at 7 m/s, 14 cm a step): a jump this
-    // long is a placement, drawn where it lands rather than swept across.
-    private const float LongestBlend = 2f;
-
     private Pose stepStart;
     private Pose stepEnd;
     private bool stepped;
@@ -22,7 +19,7 @@ public sealed partial class RigidBody
     public Pose DrawnPose(float blend)
     {
         var now = new Pose(Object.Position, Object.Rotation);
-        if (!stepped || now != stepEnd || Vector3.DistanceSquared(stepStart.Position, stepEnd.Position) > LongestBlend * LongestBlend)
+        if (!stepped || now != stepEnd || Vector3.DistanceSquared(stepStart.Position, stepEnd.Position) > GameObject.LongestBlend * GameObject.LongestBlend)
             return now;
         float t = float.Clamp(blend, 0, 1);
         return new Pose(Vector3.Lerp(stepStart.Position, stepEnd.Position, t), Quaternion.Slerp(stepStart.Rotation, stepEnd.Rotation, t));

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LoopRail.Engine.Core;
-using LoopRail.Engine.Spatial;
 using LoopRail.Engine.Physics;
+using LoopRail.Engine.Spatial;
 using LoopRail.Engine.Visuals;
 
 namespace LoopRail.Game.Camera;
@@ -154,15 +154,15 @@ public sealed class PotOrbit : Component
         start + (end - start) * (1f - float.Cos(f * float.Pi / 2f));
 
     /// <summary>
-    /// A point of the target where the target is drawn: a body between its last two steps (see
-    /// <see cref="RigidBody.DrawnPose"/>), so the view moves with the car as the player sees it, smoothly,
+    /// A point of the target where the target is drawn: between its last two steps (see
+    /// <see cref="GameObject.DrawnPose"/>), so the view moves with the car as the player sees it, smoothly,
     /// instead of by whole steps that a display faster than the steps would show as a stutter.
     /// </summary>
     private Vector3 DrawnPoint(GameObject o, Vector3 local)
     {
-        if (o.Parent is not null || o.Body is not { IsStatic: false } body)
+        Pose drawn = o.DrawnPose(Host.StepBlend);
+        if (drawn == Pose.Of(o))
             return o.LocalToWorldPoint(local);
-        Pose drawn = body.DrawnPose(Host.StepBlend);
         return drawn.Position + Vector3.Transform(local * o.LocalScale, drawn.Rotation);
     }
 

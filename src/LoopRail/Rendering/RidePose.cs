@@ -1,6 +1,6 @@
 using System.Numerics;
 using LoopRail.Engine.Core;
-using LoopRail.Engine.Physics;
+using LoopRail.Engine.Visuals;
 using LoopRail.Engine.Spatial;
 using LoopRail.Game.Train;
 
@@ -12,7 +12,7 @@ namespace LoopRail.Rendering;
 /// motion in every frame. A thing that rides along with another (a driver, an undercarriage) is drawn
 /// where its follower would put it with what it follows at that blended pose: the follower itself runs on
 /// physics steps or asks physics to move it, a step behind, and at speed that step would show as a gap
-/// between the car and its driver.
+/// between the car and its driver. A car that trails the train is placed at every step, and blends the same way.
 /// </summary>
 public static class RidePose
 {
@@ -24,13 +24,28 @@ public static class RidePose
         {
             if (components[i] is IFollower follower && follower.TryLeaderPose(out Pose leader))
             {
-                if (follower.Leader is { Body: { IsStatic: false } body })
-                    leader = body.DrawnPose(blend);
+                if (follower.Leader is { } followed)
+                    leader = followed.DrawnPose(blend);
                 return follower.PoseFor(leader).ToMatrix();
             }
         }
-        if (o.Parent is null && o.Body is { IsStatic: false } moving)
-            return Matrix4x4.CreateScale(o.LocalScale) * moving.DrawnPose(blend).ToMatrix();
-        return o.LocalToWorld;
+        Pose drawn = o.DrawnPose(blend);
+        var live = Pose.Of(o);
+        if (drawn == live)
+            return o.LocalToWorld;
+        // The object's own scale, taken off its live pose and put on its drawn one.
+        Matrix4x4.Invert(live.ToMatrix(), out Matrix4x4 unplace);
+        return o.LocalToWorld * unplace * drawn.ToMatrix();
+    }
+
+    /// <summary>Records, as a step ends, the poses of the moving things the last frame drew.</summary>
+    public static void RecordSteps(List<Visual> movers)
+    {
+        for (int i = 0; i < movers.Count; i++)
+        {
+            GameObject o = movers[i].Object;
+            if (!o.IsDestroyed && o.Parent is null && o.Body is null)
+                o.RecordStepPose();
+        }
     }
 }

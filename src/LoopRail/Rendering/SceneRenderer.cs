@@ -40,6 +40,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly HudDrawer hud = new();
     private readonly RideEffects? effects;
     private readonly Func<int, float> carScale;
+    private readonly Action recordSteps;
 
     /// <param name="effects">What the ride's moments look like; null draws the scene without them.</param>
     public SceneRenderer(GameHost host, RideEffects? effects = null)
@@ -52,6 +53,8 @@ public sealed class SceneRenderer : IDisposable
         movers = new ModelBatch(Tally);
         shadows = new ShadowBatch(Tally);
         particles = new ParticleBatch(Tally);
+        recordSteps = () => RidePose.RecordSteps(List.Movers);
+        host.StepEnded = recordSteps;
         Ads = new AdDrawer(hud.Font);
     }
 
@@ -167,6 +170,8 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        if (host.StepEnded == recordSteps)
+            host.StepEnded = null;
         hud.Dispose();
         movers.Dispose();
         shadows.Dispose();

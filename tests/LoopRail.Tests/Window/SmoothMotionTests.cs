@@ -36,6 +36,37 @@ public class SmoothMotionTests
                 still.Add(first + i);
         }
         Assert.True(still.Count == 0, $"frames {string.Join(", ", still)} show the car where the frame before did");
+
+        // The camera aims at the lead car where it is drawn, so the car holds still on the screen while the
+        // world moves past: drawn a step apart from the view, it would shake by a step's travel.
+        var centres = pictures.Select(p => LeadCarCentre(p)).ToArray();
+        for (int i = 1; i < centres.Length; i++)
+        {
+            float shift = System.Numerics.Vector2.Distance(centres[i - 1], centres[i]);
+            Assert.True(shift < 1.5f, $"the lead car moved {shift:0.0} px on the screen from frame {first + i - 1} to {first + i}: {string.Join(" ", centres)}");
+        }
+    }
+
+    /// <summary>The middle of the lead car's red (#E8412C, its ratios kept under light) near the picture's middle.</summary>
+    private static System.Numerics.Vector2 LeadCarCentre(PngPicture p)
+    {
+        double sx = 0, sy = 0;
+        int n = 0;
+        for (int y = (int)(0.3 * p.Height); y < (int)(0.75 * p.Height); y++)
+        {
+            for (int x = (int)(0.3 * p.Width); x < (int)(0.7 * p.Width); x++)
+            {
+                var (r, g, b) = p[x, y];
+                if (r >= 110 && Math.Abs(g / (double)r - 65 / 232.0) < 0.06 && Math.Abs(b / (double)r - 44 / 232.0) < 0.06)
+                {
+                    sx += x;
+                    sy += y;
+                    n++;
+                }
+            }
+        }
+        Assert.True(n >= 60, $"{n} pixels of the lead car's colour near the middle");
+        return new System.Numerics.Vector2((float)(sx / n), (float)(sy / n));
     }
 
     /// <summary>The share of pixels in the box whose colour moved by more than a rounding step.</summary>
