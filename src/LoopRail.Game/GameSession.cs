@@ -40,7 +40,7 @@ public sealed class GameSession : IDisposable
 
     /// <param name="dataDir">Folder of the saved progress and the log file.</param>
     /// <param name="input">Where the controls come from.</param>
-    /// <param name="console">Where log lines are echoed; null for none.</param>
+    /// <param name="console">Where log lines are echoed (--verbose); null for none.</param>
     /// <param name="levelsFolder">Folder of the level files; null for the shipped ones.</param>
     /// <param name="ads">How the ad network behaves; the defaults when null.</param>
     /// <param name="adsOnRealTime">The ad network runs freely on real time (the window) rather than on game time.</param>

@@ -29,6 +29,7 @@ public sealed partial class AdNetwork : IDisposable
     private readonly List<Ad> covering = new();
     private readonly Action<Exception>? handlerFault;
     private int creativeTurn;
+    private double? lastInterstitialShown;
 
     private AdNetwork(AdNetworkSettings settings, TimeProvider? realTime, Action<Exception>? handlerFault)
     {
@@ -123,6 +124,24 @@ public sealed partial class AdNetwork : IDisposable
         }
     }
 
+    /// <summary>
+    /// The player taps a banner on screen: its page opens outside the game (opened, then leaving the
+    /// application) and the player comes back (closed). The banner stays. False when it is not on screen.
+    /// </summary>
+    public bool ClickBanner(AdBanner banner)
+    {
+        lock (gate)
+        {
+            if (banner.State != AdState.Loaded || !banners.Contains(banner))
+                return false;
+            double now = NowLocked();
+            Post(banner, AdEventKind.Opened, now);
+            Post(banner, AdEventKind.LeftApplication, now);
+            Post(banner, AdEventKind.Closed, now);
+            return true;
+        }
+    }
+
     internal void Load(Ad ad, AdLoadRequest request, string? unitId = null)
     {
         ArgumentNullException.ThrowIfNull(request);
@@ -136,14 +155,34 @@ public sealed partial class AdNetwork : IDisposable
             ad.Generation++;
             ad.SetState(AdState.Loading);
             ad.SetCreative(null);
+            double due = NowLocked() + Settings.DelaySeconds;
+            // A capped load makes no draw either, so the cap does not change which later loads a fill rate fills.
+            if (ad is AdInterstitial && CapMessage(NowLocked()) is { } capped)
+            {
+                Post(ad, AdEventKind.LoadFailed, due, capped);
+                return;
+            }
             // Fill rates of 0 and 1 decide without a draw, so they do not move the draws of other runs.
             bool filled = Settings.FillRate >= 1 || (Settings.FillRate > 0 && draws.NextDouble() < Settings.FillRate);
-            double due = NowLocked() + Settings.DelaySeconds;
             if (filled)
                 Post(ad, AdEventKind.Loaded, due, creative: AdCreative.House[creativeTurn++ % AdCreative.House.Count]);
             else
                 Post(ad, AdEventKind.LoadFailed, due, NoFillMessage);
         }
+    }
+
+    /// <summary>
+    /// Why an interstitial load made at <paramref name="now"/> is not filled: the cap's message while the
+    /// last interstitial shown is more recent than the cap, else null. Decided when the load is made, as a
+    /// network decides when the request reaches it.
+    /// </summary>
+    private string? CapMessage(double now)
+    {
+        if (Settings.CapSeconds <= 0 || lastInterstitialShown is not { } shown || now - shown + DueTolerance >= Settings.CapSeconds)
+            return null;
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
+        return string.Format(culture, "Frequency cap: the last interstitial was shown {0:0.#} s ago, and none is filled within {1:0.#} s of it",
+            now - shown, Settings.CapSeconds);
     }
 
     internal void Show(Ad ad)
@@ -154,6 +193,8 @@ public sealed partial class AdNetwork : IDisposable
                 return;
             ad.SetState(AdState.Showing);
             covering.Add(ad);
+            if (ad is AdInterstitial)
+                lastInterstitialShown = NowLocked();
             Post(ad, AdEventKind.Opened, NowLocked());
             if (ad is AdRewardedVideo)
                 Post(ad, AdEventKind.Started, NowLocked());

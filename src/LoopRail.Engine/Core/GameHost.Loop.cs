@@ -79,6 +79,19 @@ public sealed partial class GameHost
         Sweep();
     }
 
+    /// <summary>How many fixed steps a frame of <paramref name="frameSeconds"/> would run if it began now.</summary>
+    public int StepsFor(float frameSeconds)
+    {
+        double left = accumulator + System.Math.Clamp(frameSeconds, 0f, MaxFrameTime);
+        int steps = 0;
+        while (left >= FixedDelta - 1e-7 && steps < MaxStepsPerFrame)
+        {
+            left -= FixedDelta;
+            steps++;
+        }
+        return steps;
+    }
+
     private void RunFixedSteps(float dt)
     {
         accumulator += dt;

@@ -14,6 +14,7 @@ public sealed class GameLog : IDisposable
 
     private readonly object gate = new();
     private readonly TextWriter? console;
+    private readonly TextWriter? problems;
     private readonly string? filePath;
     private readonly TimeProvider time;
     private readonly int keptLines;
@@ -26,8 +27,11 @@ public sealed class GameLog : IDisposable
     /// <param name="filePath">The log file, opened for appending on first write (its folder is created), or null for none.</param>
     /// <param name="time">Clock for the timestamps; the system clock when null.</param>
     /// <param name="keptLines">How many of the latest lines <see cref="Lines"/> keeps.</param>
-    public GameLog(TextWriter? console, string? filePath, TimeProvider? time = null, int keptLines = DefaultKeptLines)
+    /// <param name="problems">Where a log file that cannot be written is reported when no console echoes the
+    /// lines: the player's terminal, which shows nothing else of the log.</param>
+    public GameLog(TextWriter? console, string? filePath, TimeProvider? time = null, int keptLines = DefaultKeptLines, TextWriter? problems = null)
     {
+        this.problems = problems;
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(keptLines);
         this.console = console;
         this.filePath = filePath;
@@ -81,7 +85,10 @@ public sealed class GameLog : IDisposable
             fileGivenUp = true;
             file?.Dispose();
             file = null;
-            WriteConsole($"log file {filePath} cannot be written, logging to the console only: {LogText.Escape(e.Message)}");
+            if (console is not null)
+                WriteConsole($"log file {filePath} cannot be written, logging to the console only: {LogText.Escape(e.Message)}");
+            else
+                WriteTo(problems, $"looprail: the log file {LogText.Escape(filePath)} cannot be written, so there is no log: {LogText.Escape(e.Message)}");
         }
     }
 
@@ -93,11 +100,13 @@ public sealed class GameLog : IDisposable
         return new AppendOnlyFile(path);
     }
 
-    private void WriteConsole(string stamped)
+    private void WriteConsole(string stamped) => WriteTo(console, stamped);
+
+    private static void WriteTo(TextWriter? writer, string line)
     {
         try
         {
-            console?.WriteLine(stamped);
+            writer?.WriteLine(line);
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException)
         {

@@ -52,6 +52,9 @@ internal sealed class OverlapTracker : INarrowPhaseFilter
         return false;
     }
 
+    /// <summary>Whether the pair overlapped in the step that ended last.</summary>
+    public bool Overlapped(Collider a, Collider b) => previous.Contains(Key(a.Id, b.Id));
+
     /// <summary>Whether the pair is already known to overlap in this step.</summary>
     public bool Recorded(Collider a, Collider b) => current.Contains(Key(a.Id, b.Id));
 

@@ -66,14 +66,24 @@ public sealed partial class RigidBody
         {
             // Damping first, so gravity and an impulse add exactly g · Δt and J / m whatever the damping.
             Vector3 current = body.Velocity;
-            Vector3 fall = UseGravity ? gravity * dt : Vector3.Zero;
-            Vector3 v = current * Retained(LinearDamping, dt) + fall + (pendingImpulse + pendingForce * dt) / Mass;
+            Vector3 v = Coasting(current, gravity, dt) + (pendingImpulse + pendingForce * dt) / Mass;
             if (v != current)
                 body.Velocity = v;
             if (AngularDamping != 0)
                 body.AngularVelocity *= Retained(AngularDamping, dt);
         }
         ClearPending();
+    }
+
+    /// <summary>
+    /// The velocity a step leaves this body with when nothing pushes it: damped, then pulled by
+    /// <paramref name="gravity"/>. The step computes it this same way, so a forecast of a free flight
+    /// follows the step exactly.
+    /// </summary>
+    public Vector3 Coasting(Vector3 velocity, Vector3 gravity, float dt)
+    {
+        Vector3 fall = UseGravity ? gravity * dt : Vector3.Zero;
+        return velocity * Retained(LinearDamping, dt) + fall;
     }
 
     internal void AfterStep()

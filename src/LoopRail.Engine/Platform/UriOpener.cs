@@ -30,6 +30,12 @@ public sealed class UriOpener
         this.program = program;
     }
 
+    /// <summary>
+    /// Raised with the URI after an open failed, whether at once or when the opener exited with a failure
+    /// (then from a thread of the pool), so that a player who asked for a link can be told it did not open.
+    /// </summary>
+    public event Action<string>? Failed;
+
     /// <summary>Asks the platform to open <paramref name="uri"/>. Returns false, after logging why, when the
     /// text is not an absolute URI with an allowed scheme or the opener could not be started.</summary>
     public bool Open(string uri)
@@ -39,6 +45,7 @@ public sealed class UriOpener
             || uri.AsSpan().ContainsAnyInRange('\0', '\u001F') || uri.Contains('\u007F'))
         {
             log.Info($"uri: refused to open \"{uri}\": not a plain absolute URI with an allowed scheme");
+            Failed?.Invoke(uri);
             return false;
         }
         // The text as given, not Uri's normal form: that adds a '/' to "market://details?id=..." and so changes the link.
@@ -56,13 +63,14 @@ public sealed class UriOpener
             // Whatever the platform throws (opener missing, no permission), opening a link must not stop the game.
             log.Info($"uri: cannot start {info.FileName} for {text}: {e.Message}");
         }
+        Failed?.Invoke(text);
         return false;
     }
 
     internal static ProcessStartInfo CreateStartInfo(string uri, string? program = null)
     {
         var opener = program ?? (OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open");
-        var info = new ProcessStartInfo(opener) { UseShellExecute = false, RedirectStandardOutput = true };
+        var info = new ProcessStartInfo(opener) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         info.ArgumentList.Add(uri);
         return info;
     }
@@ -84,11 +92,17 @@ public sealed class UriOpener
             try
             {
                 // Standard output is the sim command's result, so the opener's chatter is drained here instead.
-                await process.StandardOutput.BaseStream.CopyToAsync(Stream.Null).ConfigureAwait(false);
+                // and its complaints belong to the log's line below, not to the player's terminal.
+                await Task.WhenAll(
+                    process.StandardOutput.BaseStream.CopyToAsync(Stream.Null),
+                    process.StandardError.BaseStream.CopyToAsync(Stream.Null)).ConfigureAwait(false);
                 await process.WaitForExitAsync().ConfigureAwait(false);
                 // Windows' explorer.exe reports 1 even when it opened the link, so only other platforms' statuses count.
                 if (process.ExitCode != 0 && !OperatingSystem.IsWindows())
+                {
                     log.Info($"uri: {opener} could not open {uri}: it exited with status {process.ExitCode}");
+                    Failed?.Invoke(uri);
+                }
             }
             catch (Exception e) when (e is InvalidOperationException or IOException)
             {

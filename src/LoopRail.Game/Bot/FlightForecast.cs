@@ -11,7 +11,7 @@ namespace LoopRail.Game.Bot;
 /// zone tagged "path". The car flies free under the world's gravity (nothing else acts on it in the
 /// air), so its path is followed step by step and each step's chord is cast against the solid colliders.
 /// </summary>
-public sealed class FlightForecast
+public sealed partial class FlightForecast
 {
     /// <summary>Farthest the forecast looks ahead; a flight longer than this is taken as one that never lands.</summary>
     public const float Horizon = 6f;

@@ -8,11 +8,14 @@ namespace LoopRail.Game.Flow;
 /// </summary>
 public static class DrawOrder
 {
-    /// <summary>Score and its shadow, distance bar, level badges, hold hint: 0 to 3.</summary>
+    /// <summary>Score and its shadow, distance bar, level badges, hold hint and the level's card under the score: 0 to 3.</summary>
     public const int Hud = 0;
 
     /// <summary>A showcase's title across the top.</summary>
     public const int ShowcaseTitle = 5;
+
+    /// <summary>The coach's prompt in the air: its pill and its words, 6 and 7; under a result panel.</summary>
+    public const int CoachPrompt = 6;
 
     /// <summary>The won and lost panels: card, texts, buttons, 10 to 13.</summary>
     public const int ResultPanel = 10;
@@ -20,7 +23,10 @@ public static class DrawOrder
     /// <summary>A showcase's button along the bottom, above a result panel should both ever show.</summary>
     public const int ShowcaseButton = 20;
 
-    /// <summary>The pause panel: veil over the whole window, card, texts and buttons, 40 to 42.</summary>
+    /// <summary>
+    /// The pause panel: veil over the whole window, card, texts and buttons, 40 to 42; the settings panel
+    /// takes the same layers in its place, since the two are never shown together.
+    /// </summary>
     public const int Pause = 40;
 
     /// <summary>

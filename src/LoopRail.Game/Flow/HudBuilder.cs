@@ -31,17 +31,40 @@ public static class HudBuilder
         hud.nextLevelScore = top.Text("levelNext", "2", new(262, 26), 32, 0xFFFFFFFF, 2, Wide(32));
         HudBadge.Add(hud.nextLevelScore, new(262, 45), 0x1B2A4AFF);
 
-        // The hint sits on a dark pill, so it reads over grass and sky alike; hiding the pill hides both.
+        var records = root.Add(new LevelRecords());
+        var loss = root.Add(new LossReport());
+
+        // The hint sits on a dark pill, so it reads over grass and sky alike; hiding the pill hides both,
+        // and with them the level's card, shown until the first hold.
         WidgetTree pill = top.Group("holdHint") with { Anchor = new(0.5f, 0.7f) };
         pill.Add(new Panel { Anchor = new(0.5f, 0.7f), Pivot = new(0.5f, 0), Offset = new(0, -6), Size = new(380, 66), Color = 0x1B2A4AB0, Roundness = 1, Order = DrawOrder.Hud + 3, Pulses = true });
         pill.Text("holdHintText", "HOLD TO RIDE", Vector2.Zero, 44, 0xFFFFFFFF, 3, Wide(44)).Pulses = true;
+        pill.Text("holdHintKeys", "Space, Left Arrow, the mouse button or a finger", new(0, 70), 24, 0xFFFFFFFF, 3, 600);
+        LevelCard(pill with { Anchor = new(0.5f, 0) }, records);
         hud.holdText = pill.Node;
 
-        hud.gameWonPanel = ResultPanelBuilder.Won(root, hud);
-        hud.gameLostPanel = ResultPanelBuilder.Lost(root, hud);
+        hud.gameWonPanel = ResultPanelBuilder.Won(root, hud, records);
+        hud.gameLostPanel = ResultPanelBuilder.Lost(root, hud, records, loss);
 
         host.Add(root);
         return hud;
+    }
+
+    /// <summary>
+    /// The level's name, its stars and its best under the score while the level waits for its first hold, on
+    /// the hint's object so that it goes when the hint does.
+    /// </summary>
+    private static void LevelCard(WidgetTree hint, LevelRecords records)
+    {
+        WidgetTree card = hint.Group("levelCard");
+        card.Add(new Panel { Anchor = new(0.5f, 0), Pivot = new(0.5f, 0), Offset = new(0, 176), Size = new(400, 128), Color = 0x1B2A4AB0, Roundness = 0.35f, Order = DrawOrder.Hud + 3 });
+        records.startTitle = card.Text("levelTitle", "", new(0, 184), 28, 0xFFFFFFFF, 3, 400);
+        records.startStars = card.Add("levelStars", new StarRow
+        {
+            Anchor = new(0.5f, 0), Pivot = new(0.5f, 0), Offset = new(0, 220), Size = new(156, 42),
+            Color = 0xFFD23FFF, EmptyColor = 0xFFFFFFB0, Order = DrawOrder.Hud + 3,
+        });
+        records.startBest = card.Text("levelBest", "", new(0, 266), 24, 0xFFFFFFD0, 3, 400);
     }
 
     /// <summary>A box wide enough for about six characters of the font, and never narrower than a badge.</summary>

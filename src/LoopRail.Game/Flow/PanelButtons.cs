@@ -28,6 +28,12 @@ public static class PanelButtons
         return false;
     }
 
+    /// <summary>
+    /// The key that moves the player on: the won panel's next level, or the finale's way back to a level.
+    /// Returns false when neither is shown.
+    /// </summary>
+    public static bool PressForward(GameHost host) => Press(host, Next) || Press(host, ShowcaseBuilder.ButtonName);
+
     private static Button? FindShown(GameObject o, string name)
     {
         // A hidden object hides its whole subtree, so it is not searched.

@@ -13,7 +13,7 @@ namespace LoopRail.Game.Flow;
 public static class ResultPanelBuilder
 {
     /// <summary>The panels' centre below the screen's: the score above them stays readable.</summary>
-    private static readonly Vector2 Centre = new(0, 34);
+    private static readonly Vector2 Centre = new(0, 44);
     private const uint Ink = 0xFFFFFFFF;
     private const uint SoftInk = 0xFFFFFFB8;
 
@@ -21,28 +21,51 @@ public static class ResultPanelBuilder
     private const int TextLayer = 1;
     private const int ButtonLayer = 3;
 
-    /// <summary>The won panel: title, the run's score, next level and restart, and a smaller rate-us link.</summary>
-    public static GameObject Won(GameObject hud, canvasScript owner)
+    /// <summary>
+    /// The won panel: title, the stars earned, the run's score with the level's best or "NEW BEST!" under it,
+    /// next level and restart, and a smaller rate-us link.
+    /// </summary>
+    public static GameObject Won(GameObject hud, canvasScript owner, LevelRecords? records = null)
     {
-        WidgetTree panel = Panel(hud, "wonPanel", new(600, 430), 0x2E9E5BEE);
-        panel.Text("title", "LEVEL COMPLETE", new(0, -190), 50, Ink, TextLayer);
-        panel.Text("scoreCaption", "SCORE", new(0, -122), 24, SoftInk, TextLayer);
-        owner.bgPanelScore = panel.Text("panelScoreShadow", "", new(4, -94), 88, 0x00000070, TextLayer);
-        owner.panelScore = panel.Text("panelScore", "", new(0, -98), 88, Ink, TextLayer + 1);
-        panel.Button(PanelButtons.Restart, "RESTART", new(-142, 62), new(256, 84), 32, 0xF4F1E8FF, ButtonLayer, owner.restartClicked);
-        panel.Button(PanelButtons.Next, "NEXT LEVEL", new(142, 62), new(256, 84), 32, 0xFFC93CFF, ButtonLayer, owner.NextClicked);
-        panel.Button(PanelButtons.RateUs, "RATE US", new(0, 142), new(210, 50), 24, 0x1B2A4A99, ButtonLayer, owner.rateUsClicked);
-        panel.Text("keys", "Enter or N: next level     R: restart", new(0, 178), 20, SoftInk, TextLayer);
+        WidgetTree panel = Panel(hud, "wonPanel", new(600, 470), 0x2E9E5BEE);
+        panel.Text("title", "LEVEL COMPLETE", new(0, -220), 46, Ink, TextLayer);
+        var stars = panel.Add("stars", new StarRow
+        {
+            Offset = Centre + new Vector2(0, -126), Size = new(230, 60), Color = 0xFFD23FFF, EmptyColor = 0xFFFFFF70,
+            Order = DrawOrder.ResultPanel + TextLayer,
+        });
+        owner.bgPanelScore = panel.Text("panelScoreShadow", "", new(4, -88), 80, 0x00000070, TextLayer);
+        owner.panelScore = panel.Text("panelScore", "", new(0, -92), 80, Ink, TextLayer + 1);
+        Label best = panel.Text("best", "", new(0, 6), 30, SoftInk, TextLayer);
+        panel.Button(PanelButtons.Restart, "RESTART", new(-142, 88), new(256, 80), 32, 0xF4F1E8FF, ButtonLayer, owner.restartClicked);
+        // Highlighted first, so Enter and a gamepad's A move on as they always have.
+        panel.Button(PanelButtons.Next, "NEXT LEVEL", new(142, 88), new(256, 80), 32, 0xFFC93CFF, ButtonLayer, owner.NextClicked).IsDefault = true;
+        panel.Button(PanelButtons.RateUs, "RATE US", new(0, 162), new(210, 46), 24, 0x1B2A4A99, ButtonLayer, owner.rateUsClicked);
+        panel.Text("keys", "Enter or N: next level     R: restart", new(0, 196), 20, SoftInk, TextLayer);
+        if (records is not null)
+        {
+            records.wonStars = stars;
+            records.wonBest = best;
+        }
         return panel.Node;
     }
 
-    /// <summary>The lost panel: title and restart; it shows no score.</summary>
-    public static GameObject Lost(GameObject hud, canvasScript owner)
+    /// <summary>The lost panel: title, why the run was lost and what would help, the level's best, and restart; it shows no score.</summary>
+    public static GameObject Lost(GameObject hud, canvasScript owner, LevelRecords? records = null, LossReport? loss = null)
     {
-        WidgetTree panel = Panel(hud, "lostPanel", new(560, 300), 0xB8383BEE);
-        panel.Text("title", "CRASHED", new(0, -120), 56, Ink, TextLayer);
-        panel.Button(PanelButtons.Restart, "RESTART", new(0, 20), new(300, 92), 36, 0xF4F1E8FF, ButtonLayer, owner.restartClicked);
-        panel.Text("keys", "R: restart", new(0, 96), 20, SoftInk, TextLayer);
+        WidgetTree panel = Panel(hud, "lostPanel", new(580, 380), 0xB8383BEE);
+        panel.Text("title", "CRASHED", new(0, -176), 56, Ink, TextLayer);
+        Label cause = panel.Text("cause", "", new(0, -104), 34, Ink, TextLayer);
+        Label hint = panel.Text("hint", "", new(0, -62), 23, SoftInk, TextLayer);
+        Label best = panel.Text("best", "", new(0, -26), 26, SoftInk, TextLayer);
+        panel.Button(PanelButtons.Restart, "RESTART", new(0, 66), new(300, 88), 36, 0xF4F1E8FF, ButtonLayer, owner.restartClicked);
+        panel.Text("keys", "Enter or R: restart", new(0, 128), 20, SoftInk, TextLayer);
+        records?.lostBest = best;
+        if (loss is not null)
+        {
+            loss.cause = cause;
+            loss.hint = hint;
+        }
         return panel.Node;
     }
 

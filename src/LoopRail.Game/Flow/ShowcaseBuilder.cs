@@ -29,6 +29,13 @@ public static class ShowcaseBuilder
         {
             Caption = data.Button, Anchor = new(0.5f, 1), Pivot = new(0.5f, 1), Offset = new(0, -48),
             Size = new(440, 88), FontSize = 36, Color = 0x2E9E5BFF, Order = DrawOrder.ShowcaseButton, Clicked = show.ReturnClicked,
+            // The highlight starts here, so Enter or a gamepad's A leave the finale as N does.
+            IsDefault = true,
+        });
+        tree.Add("showcaseKeys", new Label
+        {
+            Text = "Enter or N", Anchor = new(0.5f, 1), Pivot = new(0.5f, 1), Offset = new(0, -144),
+            Size = new(440, 30), FontSize = 24, Color = 0xFFFFFFD0, Order = DrawOrder.ShowcaseButton,
         });
 
         host.Add(o);

@@ -1,5 +1,7 @@
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Routines;
+using LoopRail.Engine.Storage;
+using LoopRail.Game.Levels;
 using LoopRail.Game.Ride;
 
 namespace LoopRail.Game.Flow;
@@ -34,16 +36,29 @@ public sealed class ShowcaseRide : Component
             Hide(hud.nextLevelScore?.Object);
             Hide(hud.holdText);
         }
-        if (Cars > 0 && Rider is not null)
-            StartRoutine(Grow(Rider));
+        int cars = ParadeCars(Host.Store, Cars);
+        if (cars > 0 && Rider is not null)
+            StartRoutine(Grow(Rider, cars));
+    }
+
+    /// <summary>
+    /// Cars to add for the parade: as many as make the longest train the player has finished a level with,
+    /// and never fewer than <paramref name="atLeast"/>; no more than a train can hold.
+    /// </summary>
+    public static int ParadeCars(IIntStore store, int atLeast)
+    {
+        int longest = 0;
+        for (int level = 1; level <= LevelCatalog.LevelFiles.Count; level++)
+            longest = int.Max(longest, store.Get(ProgressKeys.LevelBestTrain(level)));
+        return int.Clamp(int.Max(atLeast, longest - 1), 0, RailShapeRBodyPath.TrainSlots - 1);
     }
 
     /// <summary>The button's operation: leaves the showcase for the level it leads to.</summary>
     public void ReturnClicked() => Host.LoadScene(ReturnTo);
 
-    private IEnumerator<Wait> Grow(RailShapeRBodyPath rider)
+    private IEnumerator<Wait> Grow(RailShapeRBodyPath rider, int cars)
     {
-        for (int i = 0; i < Cars; i++)
+        for (int i = 0; i < cars; i++)
         {
             rider.flip();
             yield return Wait.ForSeconds(CarInterval);

@@ -35,6 +35,16 @@ public static class LevelBuilder
         canvasScript hud = HudBuilder.Build(host, level.Hud);
         RailShapeRBodyPath rider = BuildRider(host, level.Rider, tracks, hud);
         hud.cam = BuildCamera(host, level.Camera, rider);
+        GameObject hudRoot = hud.Object;
+        var goals = hudRoot.Add(new LevelGoals { Coach = level.Coach, Stars = level.Stars?.ToArray() ?? [] });
+        if (hudRoot.Get<LevelRecords>() is { } records)
+        {
+            records.rider = rider;
+            records.goals = goals;
+            records.title = level.Name;
+        }
+        if (hudRoot.Get<LossReport>() is { } loss)
+            loss.rider = rider;
         if (level.Showcase is { } showcase)
             ShowcaseBuilder.Build(host, showcase, hud, rider);
     }

@@ -62,6 +62,7 @@ public sealed partial class RailShapeRBodyPath
         {
             StartRoutine(addCarWhenLanded());
             airTurnAngle = 0;
+            FlipsPending++;
             Raise(RideEvent.Flipped);
         }
     }

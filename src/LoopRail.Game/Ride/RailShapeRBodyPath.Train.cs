@@ -23,6 +23,7 @@ public sealed partial class RailShapeRBodyPath
             // flipping stays worth it on a long run.
             score += CarBonus * lastCarIndex;
             canvas?.updateScore(score);
+            Paid(CarBonus * lastCarIndex);
             yield break;
         }
 
@@ -44,5 +45,13 @@ public sealed partial class RailShapeRBodyPath
         score += CarBonus * lastCarIndex;
         canvas?.updateScore(score);
         Raise(RideEvent.CarAdded);
+        Paid(CarBonus * lastCarIndex);
+    }
+
+    private void Paid(int bonus)
+    {
+        FlipsPending = int.Max(0, FlipsPending - 1);
+        LastBonus = bonus;
+        Raise(RideEvent.BonusPaid);
     }
 }

@@ -53,7 +53,7 @@ public sealed partial class RailShapeRBodyPath
             case ZoneKind.Death:
                 canvas?.gameLost();
                 crashed = true;
-                Raise(RideEvent.Fell);
+                Lose(LossCause.FellIntoGap, RideEvent.Fell);
                 break;
             case ZoneKind.SpeedPoint:
                 inputfrc = FastDrive;
@@ -93,7 +93,7 @@ public sealed partial class RailShapeRBodyPath
 
     private void LandOrCrash()
     {
-        if (GroundBelow())
+        if (GroundBelow(Host.Physics, Object.Position, Object.Rotation, body))
         {
             stopHold = false;
             Host.Physics.Gravity = NormalGravity;
@@ -109,16 +109,17 @@ public sealed partial class RailShapeRBodyPath
         body?.AddForce(Rotations.Up * (speed * CrashLift));
         canvas?.gameLost();
         crashed = true;
-        Raise(RideEvent.Crashed);
+        Lose(LossCause.BadLanding, RideEvent.Crashed);
     }
 
-    /// <summary>Whether any of three rays down the car's own up axis (centre, right, left) hits a solid collider.</summary>
-    private bool GroundBelow()
+    /// <summary>
+    /// Whether any of three rays down the car's own up axis (centre, right, left) hits a solid collider: what
+    /// decides a landing. The forecast of a release asks the same question of a pose still to come.
+    /// </summary>
+    internal static bool GroundBelow(PhysicsWorld physics, Vector3 position, Quaternion rotation, RigidBody? body)
     {
-        Vector3 position = Object.Position;
-        Vector3 down = -Object.Up;
-        Vector3 side = Object.Right * LandingRaySpread;
-        PhysicsWorld physics = Host.Physics;
+        Vector3 down = -Vector3.Transform(Rotations.Up, rotation);
+        Vector3 side = Vector3.Transform(Rotations.Right, rotation) * LandingRaySpread;
         return physics.Raycast(position, down, float.PositiveInfinity, body, out _)
             || physics.Raycast(position + side, down, float.PositiveInfinity, body, out _)
             || physics.Raycast(position - side, down, float.PositiveInfinity, body, out _);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Physics;
+using LoopRail.Engine.Spatial;
 using LoopRail.Engine.Splines;
 using LoopRail.Game.Flow;
 
@@ -82,10 +83,40 @@ public sealed partial class RailShapeRBodyPath : Component
 
     public bool IsAirborne => airborne;
 
+    /// <summary>
+    /// Why the run was lost, set just before <see cref="RideEvent.Crashed"/> or <see cref="RideEvent.Fell"/> is
+    /// raised, so whoever hears the event can name the cause; <see cref="LossCause.None"/> until then.
+    /// </summary>
+    public LossCause Loss { get; private set; }
+
+    /// <summary>Whether the car came down on its roof (more than 120 degrees from upright) when <see cref="Loss"/> is a bad landing.</summary>
+    public bool LandedOnRoof { get; private set; }
+
+    /// <summary>The player has held at least once in this run; the level's first hold has been seen.</summary>
+    public bool HoldSeen => holdHintHidden;
+
+    /// <summary>Flips counted in the air whose cars have not been added yet; they are lost if the car crashes.</summary>
+    public int FlipsPending { get; private set; }
+
+    /// <summary>The points the last flip's car paid when it was added (10 × n for the n-th car).</summary>
+    public int LastBonus { get; private set; }
+
     /// <summary>Moments of the ride, for effects and sound; raised on the frame thread, after the rule has acted.</summary>
     public event Action<RideEvent>? Happened;
 
     private void Raise(RideEvent e) => Happened?.Invoke(e);
+
+    /// <summary>Tells why before telling that: the cause is read by the event's listeners.</summary>
+    private void Lose(LossCause cause, RideEvent e)
+    {
+        if (Loss == LossCause.None)
+        {
+            Loss = cause;
+            // More than 120 degrees from upright: a car on its tail or its nose has not landed on its roof.
+            LandedOnRoof = cause == LossCause.BadLanding && Vector3.Dot(Object.Up, Rotations.Up) < -0.5f;
+        }
+        Raise(e);
+    }
 
     public override void OnStart()
     {
@@ -95,6 +126,7 @@ public sealed partial class RailShapeRBodyPath : Component
 
         crashed = false;
         finished = false;
+        Loss = LossCause.None;
 
         body = Object.Get<RigidBody>();
 
@@ -120,7 +152,7 @@ public sealed partial class RailShapeRBodyPath : Component
         // Input is sampled once a rendered frame, after that frame's fixed steps: the drive chosen here
         // pushes from the next frame's steps on.
         var input = Host.Input;
-        bool held = input.LeftArrow || input.PointerHeld;
+        bool held = input.Held;
         if (held)
         {
             if (!holdHintHidden)

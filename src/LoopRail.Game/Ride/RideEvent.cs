@@ -10,4 +10,6 @@ public enum RideEvent
     Finished,
     Flipped,
     CarAdded,
+    /// <summary>A flip's bonus was paid: its car joined the train, or the full train took the points alone.</summary>
+    BonusPaid,
 }

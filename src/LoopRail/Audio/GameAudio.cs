@@ -24,6 +24,7 @@ public sealed unsafe class GameAudio : IDisposable
     private readonly LoopSound? flying;
     private bool paused;
     private bool muted;
+    private float volume = 1;
 
     private GameAudio(SoundCues cues, bool ready)
     {
@@ -54,9 +55,25 @@ public sealed unsafe class GameAudio : IDisposable
         set
         {
             muted = value;
-            if (IsReady)
-                Raylib.SetMasterVolume(value ? 0 : 1);
+            ApplyVolume();
         }
+    }
+
+    /// <summary>The player's volume, 0 to 1; muting silences without forgetting it.</summary>
+    public float Volume
+    {
+        get => volume;
+        set
+        {
+            volume = float.IsFinite(value) ? float.Clamp(value, 0, 1) : 1;
+            ApplyVolume();
+        }
+    }
+
+    private void ApplyVolume()
+    {
+        if (IsReady)
+            Raylib.SetMasterVolume(muted ? 0 : volume);
     }
 
     /// <summary>Opens the audio device and makes the sounds; says once in the log when there is no device.</summary>

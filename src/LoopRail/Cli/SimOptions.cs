@@ -6,7 +6,7 @@ using LoopRail.Run;
 namespace LoopRail.Cli;
 
 /// <summary>Options of a headless run.</summary>
-public sealed record SimOptions(int Level, InputScript Input, double Seconds, string DataDir, OpeningScene? Opening = null, AdNetworkSettings? Ads = null)
+public sealed record SimOptions(int Level, InputScript Input, double Seconds, string DataDir, OpeningScene? Opening = null, AdNetworkSettings? Ads = null, bool Verbose = false)
 {
     /// <summary>Where the run begins; level <see cref="Level"/> from its shipped file unless the options say more.</summary>
     public OpeningScene Begin => Opening ?? new OpeningScene(Level, Level, null);
@@ -19,6 +19,6 @@ public sealed record SimOptions(int Level, InputScript Input, double Seconds, st
     {
         OpeningScene opening = line.Opening(bootByDefault: false);
         return new SimOptions(opening.Level, line.Input ?? InputScript.Parse("release"), line.Seconds ?? DefaultSeconds,
-            DataDirectory.Resolve(line.DataDir), opening, line.Ads);
+            DataDirectory.Resolve(line.DataDir), opening, line.Ads, line.Verbose);
     }
 }

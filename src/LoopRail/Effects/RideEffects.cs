@@ -9,7 +9,8 @@ namespace LoopRail.Effects;
 
 /// <summary>
 /// Turns the moments of a ride into what the renderer shows for them: dust at a landing, sparks and
-/// smoke at a crash, confetti at the finish, a "FLIP +N" beside the train, a pop for each new car, a
+/// smoke at a crash, confetti at the finish, a count of the flips of a flight beside the train ("FLIP ×2"),
+/// the points once a flip's car lands and its bonus is paid, the flips lost in a crash, a pop for each new car, a
 /// small shake of the view and a slightly wider view at speed. It lives on an object that survives
 /// scene loads, finds each level's rider itself, and never touches a rule of the game; the renderer
 /// only reads it. Everything it keeps is made once, so a frame allocates nothing.
@@ -25,7 +26,13 @@ public sealed partial class RideEffects : Component
     /// <summary>How far above the lead car a floating text stands, metres.</summary>
     public const float TextHeight = 0.9f;
 
-    private static readonly string[] FlipTexts = MakeFlipTexts();
+    private static readonly string[] FlipTexts = MakeTexts(n => n == 1 ? "FLIP!" : "FLIP ×" + Number(n));
+    private static readonly string[] BonusTexts = MakeTexts(n => "+" + Number(RailShapeRBodyPath.CarBonus * n));
+    private static readonly string[] LostTexts = MakeTexts(n => n == 1 ? "FLIP LOST" : Number(n) + " FLIPS LOST");
+
+    /// <summary>Gold of a flip counted or paid; red of flips lost.</summary>
+    public const uint FlipColor = 0xFFD23FFF;
+    public const uint LostColor = 0xFF5A4AFF;
 
     private readonly FloatingText[] texts = new FloatingText[MaxTexts];
     private readonly double[] carAddedAt = new double[RailShapeRBodyPath.TrainSlots];
@@ -35,7 +42,6 @@ public sealed partial class RideEffects : Component
     private RailShapeRBodyPath? rider;
     private RigidBody? riderBody;
     private int searchedScene = int.MinValue;
-    private int pendingFlips;
     private float shake;
     private float speed;
     private double smokeUntil;
@@ -58,6 +64,9 @@ public sealed partial class RideEffects : Component
 
     /// <summary>Degrees the view widens this frame for the feel of speed.</summary>
     public float ViewWiden { get; private set; }
+
+    /// <summary>The player's reduced motion: the view neither shakes nor widens.</summary>
+    public bool ReducedMotion { get; set; }
 
     /// <summary>The lead car's rider in the current scene, if any.</summary>
     public RailShapeRBodyPath? Rider => rider;
@@ -120,7 +129,6 @@ public sealed partial class RideEffects : Component
             return;
         rider.Happened += onRide;
         riderBody = rider.Object.Get<RigidBody>();
-        pendingFlips = 0;
         shake = 0;
         speed = 0;
         smokeUntil = 0;
@@ -151,18 +159,23 @@ public sealed partial class RideEffects : Component
                 Sparks(at, 46);
                 smokeUntil = Host.Time + 1.6;
                 shake = float.Max(shake, 0.22f);
+                // The flips of this flight never pay: say so where they were counted.
+                if (rider.FlipsPending > 0)
+                    ShowText(LostTexts[int.Min(rider.FlipsPending, LostTexts.Length - 1)], at + new Vector3(0, TextHeight, 0), LostColor, 1.8f);
                 break;
             case RideEvent.Finished:
                 Confetti(at + new Vector3(0, 1.2f, 0), 170);
                 break;
             case RideEvent.Flipped:
-                pendingFlips++;
-                int added = int.Min(rider.CarCount - 1 + pendingFlips, RailShapeRBodyPath.TrainSlots - 1);
-                ShowText(FlipTexts[added], at + new Vector3(0, TextHeight, 0));
+                // Counted, not promised: the points come when the car lands.
+                ShowText(FlipTexts[int.Min(rider.FlipsPending, FlipTexts.Length - 1)], at + new Vector3(0, TextHeight, 0), FlipColor, 1.0f);
                 Glints(at, 14);
                 break;
+            case RideEvent.BonusPaid:
+                int bonus = rider.LastBonus / RailShapeRBodyPath.CarBonus;
+                ShowText(BonusTexts[int.Clamp(bonus, 1, BonusTexts.Length - 1)], at + new Vector3(0, TextHeight, 0), FlipColor, 1.3f);
+                break;
             case RideEvent.CarAdded:
-                pendingFlips = int.Max(0, pendingFlips - 1);
                 int slot = rider.CarCount - 1;
                 if ((uint)slot < (uint)carAddedAt.Length)
                 {
@@ -213,22 +226,24 @@ public sealed partial class RideEffects : Component
         if (shake < 0.002f)
             shake = 0;
         float t = (float)Host.Time;
+        if (ReducedMotion)
+            shake = 0;
         ViewNudge = shake * new Vector3(float.Sin(t * 47), float.Sin(t * 53 + 1.3f), float.Sin(t * 41 + 2.1f));
 
         float now = riderBody is not null && rider is not null && !rider.IsCrashed ? riderBody.Velocity.Length() : 0;
         speed += (now - speed) * float.Min(1, dt * 3);
         // Up to five degrees wider at the hold's top speed: felt more than seen.
-        ViewWiden = 5 * float.Clamp(speed / RailShapeRBodyPath.HardSpeedCap, 0, 1);
+        ViewWiden = ReducedMotion ? 0 : 5 * float.Clamp(speed / RailShapeRBodyPath.HardSpeedCap, 0, 1);
     }
 
-    private void ShowText(string text, Vector3 anchor)
+    private void ShowText(string text, Vector3 anchor, uint color, float life)
     {
         if (TextCount == texts.Length)
         {
             Array.Copy(texts, 1, texts, 0, texts.Length - 1);
             TextCount--;
         }
-        texts[TextCount++] = new FloatingText { Text = text, Anchor = anchor, Age = 0, Life = 1.3f, Color = 0xFFD23FFF };
+        texts[TextCount++] = new FloatingText { Text = text, Anchor = anchor, Age = 0, Life = life, Color = color };
     }
 
     private void AgeTexts(float dt)
@@ -247,11 +262,14 @@ public sealed partial class RideEffects : Component
         TextCount = kept;
     }
 
-    private static string[] MakeFlipTexts()
+    /// <summary>One text per count, made once, so that showing one allocates nothing.</summary>
+    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    private static string[] MakeTexts(Func<int, string> of)
     {
         var all = new string[RailShapeRBodyPath.TrainSlots];
         for (int n = 0; n < all.Length; n++)
-            all[n] = string.Create(CultureInfo.InvariantCulture, $"FLIP +{RailShapeRBodyPath.CarBonus * int.Max(n, 1)}");
+            all[n] = of(int.Max(n, 1));
         return all;
     }
 }

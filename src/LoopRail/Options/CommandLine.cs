@@ -25,6 +25,7 @@ public sealed class CommandLine
     public int? Train { get; internal set; }
     /// <summary>"low", "high" or "auto", as typed.</summary>
     public string? Quality { get; internal set; }
+    public bool Verbose { get; internal set; }
 
     /// <summary>Where the run begins, from --level, --start and --level-file.</summary>
     /// <param name="bootByDefault">Whether a run that names no level boots at the start scene (the window) or plays level 1 (sim).</param>

@@ -57,6 +57,11 @@ public static class OptionTable
         new("--ad-delay", "S", Commands.Both, $"seconds from an ad load to its outcome, 0 to {AdNetworkSettings.MaxDelaySeconds} (default 1)",
             (r, c) => c.Ads = (c.Ads ?? AdNetworkSettings.Default) with { DelaySeconds = r.Number(AdNetworkSettings.MaxDelaySeconds, $"a number of seconds from 0 to {AdNetworkSettings.MaxDelaySeconds}") })
             { SimHelp = "as for the window" },
+        new("--ad-cap", "S", Commands.Both, "no interstitial is filled within S seconds of the last one shown\n(default 60; 0 turns the cap off)",
+            (r, c) => c.Ads = (c.Ads ?? AdNetworkSettings.Default) with { CapSeconds = r.Number(AdNetworkSettings.MaxCapSeconds, $"a number of seconds from 0 (no cap) to {AdNetworkSettings.MaxCapSeconds}") })
+            { SimHelp = "as for the window" },
+        new("--verbose", "", Commands.Both, "echo the log to the terminal (standard error)",
+            (_, c) => c.Verbose = true),
         new("--help", "", Commands.Both, "show this help",
             (_, c) => c.Help = true),
     ];

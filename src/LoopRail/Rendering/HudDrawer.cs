@@ -41,6 +41,9 @@ public sealed class HudDrawer : IDisposable
                 case Button button:
                     ButtonFace(button, r, scale, look);
                     break;
+                case StarRow stars:
+                    StarShapes.Row(stars, r, scale, look.Fade(Rgba.From(stars.Color)), look.Fade(Rgba.From(stars.EmptyColor)));
+                    break;
             }
         }
     }
@@ -100,10 +103,30 @@ public sealed class HudDrawer : IDisposable
             Raylib.DrawRectangleRounded(r with { Y = r.Y + 4 * scale }, 0.35f, CornerSegments, look.Fade(Rgba.Rgb(0, 0, 0, 70)));
         Raylib.DrawRectangleRounded(r, 0.35f, CornerSegments, look.Fade(face));
         // A pointer over a button rings it, so hover reads on light and dark faces alike.
-        if (button.Hovered && !button.Pressed)
+        if (button.Hovered && !button.Pressed && !button.Highlighted)
             Raylib.DrawRectangleRoundedLinesEx(r, 0.35f, CornerSegments, 3 * scale, look.Fade(Rgba.Rgb(255, 255, 255, 230)));
+        // The keyboard's highlight: a bold ring outside the face in the game's gold, with a dark edge so it
+        // reads on any panel colour, and arrows at the sides of a value that Left and Right change.
+        if (button.Highlighted)
+        {
+            float gap = 5 * scale, ring = 5 * scale;
+            var outer = new Rectangle(r.X - gap - ring, r.Y - gap - ring, r.Width + 2 * (gap + ring), r.Height + 2 * (gap + ring));
+            Raylib.DrawRectangleRoundedLinesEx(outer, 0.4f, CornerSegments, ring + 2 * scale, look.Fade(Rgba.Rgb(20, 24, 34, 150)));
+            Raylib.DrawRectangleRoundedLinesEx(outer, 0.4f, CornerSegments, ring, look.Fade(Rgba.Rgb(255, 201, 60, 255)));
+        }
         Color ink = Rgba.Luma(face) > 0.6f ? Rgba.Rgb(30, 34, 44, 255) : Rgba.Rgb(255, 255, 255, 255);
+        if (button.Stepped is not null)
+            Chevrons(r, scale, look.Fade(ink with { A = button.Highlighted ? (byte)255 : (byte)150 }));
         Text(texts.Get(button, button.Caption, font.Font), r, button.FontSize * scale * look.Scale, 0.5f, look.Fade(ink), scale);
+    }
+
+    /// <summary>A small arrow at each end of a value button: its value can be stepped either way.</summary>
+    private static void Chevrons(Rectangle r, float scale, Color color)
+    {
+        float h = r.Height * 0.22f, w = h * 0.8f, inset = 18 * scale, y = r.Y + r.Height / 2;
+        float left = r.X + inset, right = r.X + r.Width - inset;
+        Raylib.DrawTriangle(new(left, y), new(left + w, y + h), new(left + w, y - h), color);
+        Raylib.DrawTriangle(new(right, y), new(right - w, y - h), new(right - w, y + h), color);
     }
 
     public void Dispose() => font.Dispose();

@@ -16,12 +16,15 @@ public sealed class HudFont : IDisposable
 
     private readonly bool owned;
 
+    /// <summary>Printable ASCII and the few signs the HUD writes beyond it (the times sign of "FLIP ×2").</summary>
+    private static readonly int[] Glyphs = [.. Enumerable.Range(32, 95), '×'];
+
     public HudFont()
     {
         Font = Raylib.GetFontDefault();
         if (FindSystemFont() is not { } path)
             return;
-        Font font = Raylib.LoadFontEx(path, LoadSize, null!, 0);
+        Font font = Raylib.LoadFontEx(path, LoadSize, Glyphs, Glyphs.Length);
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
             return;
         Raylib.GenTextureMipmaps(ref font.Texture);

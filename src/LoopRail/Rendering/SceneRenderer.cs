@@ -4,6 +4,7 @@ using LoopRail.Engine.Core;
 using LoopRail.Effects;
 using LoopRail.Engine.Visuals;
 using LoopRail.Game.Camera;
+using LoopRail.Game.Coach;
 using Raylib_cs;
 
 namespace LoopRail.Rendering;
@@ -66,6 +67,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>What the last <see cref="Draw"/> submitted.</summary>
     public DrawTally Tally { get; } = new();
 
+    /// <summary>The landing guide drawn round the lead car; none when null.</summary>
+    public LandingGuide? Guide { get; init; }
+
     /// <summary>File of the HUD's font, or null when raylib's built-in font is used.</summary>
     public string? FontPath => hud.Font.Path;
 
@@ -102,6 +106,8 @@ public sealed class SceneRenderer : IDisposable
             particles.Draw(effects.Particles.Live, view, material.For(ShadeMode.Baked));
         SceneCamera.End();
 
+        if (Guide is not null)
+            GuideDrawer.Draw(Guide, view, width, height);
         if (effects is not null)
             floaters.Draw(effects.Texts, view, hud.Font.Font, width, height);
         // The HUD keeps clear of a bottom banner: its layout area ends where the banner begins.

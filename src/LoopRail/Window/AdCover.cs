@@ -44,7 +44,12 @@ public sealed class AdCover
     /// Call once at the start of a window frame, before the game would see input. Returns whether an ad covers
     /// the game in this frame; the game is held still in that frame even if the player closes the ad in it.
     /// </summary>
-    public bool Update(float dt, int width, int height)
+    /// <param name="dt">The frame's time.</param>
+    /// <param name="width">Window width in pixels.</param>
+    /// <param name="height">Window height in pixels.</param>
+    /// <param name="closeKey">A key or pad button that closes the ad once its close button is up (Esc, Enter, A).</param>
+    /// <param name="tapped">A whole click between two frames that raylib could not see (<see cref="PointerTaps"/>).</param>
+    public bool Update(float dt, int width, int height, bool closeKey = false, bool tapped = false)
     {
         Ad? covering = network.Covering;
         if (!ReferenceEquals(covering, Ad))
@@ -67,7 +72,7 @@ public sealed class AdCover
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
             armed = true;
         CardPressed = armed && CardHovered && Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (armed && Raylib.IsMouseButtonReleased(MouseButton.Left))
+        if ((armed && Raylib.IsMouseButtonReleased(MouseButton.Left)) || tapped)
         {
             armed = false;
             if (CloseHovered)
@@ -75,7 +80,7 @@ public sealed class AdCover
             else if (CardHovered)
                 network.ClickCovering();
         }
-        else if (CanClose && Raylib.IsKeyPressed(KeyboardKey.Escape))
+        else if (CanClose && closeKey)
         {
             network.CloseCovering();
         }

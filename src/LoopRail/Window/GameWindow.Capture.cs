@@ -18,7 +18,11 @@ public sealed partial class GameWindow
         try
         {
             if (Raylib.ExportImage(image, full))
+            {
+                // Standard error, as the other lines for the player: standard output may carry --report's JSON.
+                Console.Error.WriteLine($"looprail: screenshot saved to {Engine.Logging.LogText.Escape(full)}");
                 return true;
+            }
             Console.Error.WriteLine($"looprail: could not write the screenshot {Engine.Logging.LogText.Escape(full)}");
             return false;
         }

@@ -1,7 +1,12 @@
 using System.Globalization;
+using System.Numerics;
 using LoopRail.Audio;
+using LoopRail.Engine.Core;
+using LoopRail.Engine.Input;
+using LoopRail.Engine.Widgets;
 using LoopRail.Game.Flow;
 using LoopRail.Game.Sound;
+using LoopRail.Rendering;
 using Raylib_cs;
 
 namespace LoopRail.Window;
@@ -11,12 +16,24 @@ public sealed partial class GameWindow
     /// <summary>Store key of the player's sound choice: 1 when muted. A setting, kept like the progress.</summary>
     public const string SoundMutedKey = SettingKeys.SoundMuted;
 
+    private readonly KeyPresses keys = new();
+    private readonly GamepadInput pad = new();
+    private readonly ButtonFocus focus = new();
+    private readonly List<Button> shownButtons = new(16);
     private WindowOverlay? overlay;
+    private SettingsPanel? settingsPanel;
     private PauseControl? control;
     private GameAudio? audio;
     private bool wasPaused;
+    private int centreWidth, centreHeight;
+    private float centreInset;
+    private Func<Button, Vector2>? centreOf;
+    private int storeNoteDue;
 
-    /// <summary>Opens the audio and puts the pause panel and the sound notice over the game.</summary>
+    /// <summary>What a player who pressed RATE US reads when no program here opens the store's page.</summary>
+    public const string NoStoreNote = "THERE IS NO STORE APP HERE TO RATE US";
+
+    /// <summary>Opens the audio and puts the pause panel, the settings panel and the sound notice over the game.</summary>
     private void OpenControls()
     {
         control = new PauseControl(pause);
@@ -25,45 +42,137 @@ public sealed partial class GameWindow
         overlay.Resume.Clicked = control.Resume;
         overlay.Restart.Clicked = RestartFromPause;
         overlay.Quit.Clicked = control.Quit;
-        audio = GameAudio.Open(session.Sounds, session.Log, session.Store.Get(SoundMutedKey) != 0);
+        overlay.Settings.Clicked = () => ShowSettings(true);
+        settingsPanel = new SettingsPanel(overlay.Root, settings, (int)EffectiveOptions().Quality)
+        {
+            Changed = key =>
+            {
+                ApplySetting(key);
+                audio!.Play(SoundCue.Click, 1);
+            },
+        };
+        settingsPanel.Back.Clicked = () => ShowSettings(false);
+        // Raised from the opener's own thread when it exits with a failure; the frame shows the note.
+        session.Host.Uris.Failed += NoteFailedLink;
+        audio = GameAudio.Open(session.Sounds, session.Log, settings.Muted);
+        ApplySetting(SettingKeys.Volume);
+        ApplySetting(SettingKeys.ReducedMotion);
+        ApplySetting(SettingKeys.HoldKey);
+        centreOf = b =>
+        {
+            Rectangle r = HudLayout.Rect(b, centreWidth, centreHeight, centreInset);
+            return new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        };
     }
 
     /// <summary>
-    /// The window's own keys and focus, before the frame: M, Esc and P, and the focus, which only an
-    /// attended window heeds (an unattended run under a bare X server may never get it). Then the buttons
-    /// under the mouse: only the pause panel's while the game is paused, and none while an ad covers the
-    /// game, whose card takes the clicks and is drawn over the panel. Esc and P wait for the ad to close.
+    /// The window's own keys and focus, before the frame: M, Esc, P and a gamepad's Start, and the focus,
+    /// which only an attended window heeds (an unattended run under a bare X server may never get it).
+    /// Then the buttons: only the open menu's while the game is paused, and none while an ad covers the
+    /// game, whose card takes the clicks and keys and is drawn over the panel. Esc, P and Start wait for
+    /// the ad to close.
     /// </summary>
     private void HandleControls(int width, int height)
     {
         bool advert = pause.Has(PauseReason.Advert);
-        if (Raylib.IsKeyPressed(KeyboardKey.M))
+        MenuCommand padCommands = pad.Commands;
+        if (keys.Pressed(KeyboardKey.M))
             ToggleSound();
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape) && !advert)
-            control!.Escape();
-        if (Raylib.IsKeyPressed(KeyboardKey.P) && !advert)
+        if (keys.Pressed(KeyboardKey.Escape) && !advert)
+        {
+            if (settingsPanel!.Shown)
+                ShowSettings(false);
+            else
+                control!.Escape();
+        }
+        if ((keys.Pressed(KeyboardKey.P) || (padCommands & MenuCommand.Pause) != 0) && !advert)
             control!.TogglePause();
         if (options.Frames is null)
             control!.Focus(Raylib.IsWindowFocused());
 
+        if (Interlocked.Exchange(ref storeNoteDue, 0) == 1)
+        {
+            overlay!.ShowNote(NoStoreNote, Raylib.GetTime());
+            session.Log.Info($"window: told the player \"{NoStoreNote}\"");
+        }
         ShowPause();
-        if (!advert && pause.IsPaused)
-            buttons.Update(session.Host, width, height, overlay!.PausePanel);
-        else if (!advert)
-            buttons.Update(session.Host, width, height);
+        if (!advert)
+        {
+            banner.Update(width, height, taps.Tapped);
+            WorkButtons(width, height, padCommands);
+        }
         // A click may have resumed.
         ShowPause();
         overlay!.Tick(Raylib.GetTime());
     }
 
+    /// <summary>The shown buttons by mouse, keyboard and gamepad alike: the highlight, its moves and its press.</summary>
+    private void WorkButtons(int width, int height, MenuCommand padCommands)
+    {
+        GameObject? only = !pause.IsPaused ? null : settingsPanel!.Shown ? settingsPanel.Root : overlay!.PausePanel;
+        ShownButtons.Collect(session.Host, only, shownButtons);
+        (centreWidth, centreHeight) = (width, height);
+        centreInset = AdLayout.BottomInset(session.Host.Ads, width, height);
+        focus.Update(shownButtons, centreOf!);
+        buttons.Update(shownButtons, width, height, centreInset, taps.Tapped && !banner.TappedOn);
+        if (buttons.MovedOnto is { } pointed)
+            focus.Point(pointed);
+        if (shownButtons.Count == 0)
+            return;
+
+        MenuCommand commands = padCommands;
+        if (keys.Pressed(KeyboardKey.Up)) commands |= MenuCommand.Up;
+        if (keys.Pressed(KeyboardKey.Down)) commands |= MenuCommand.Down;
+        if (keys.Pressed(KeyboardKey.Left)) commands |= MenuCommand.Left;
+        if (keys.Pressed(KeyboardKey.Right)) commands |= MenuCommand.Right;
+        if (keys.Pressed(KeyboardKey.Enter) || keys.Pressed(KeyboardKey.KpEnter)) commands |= MenuCommand.Press;
+        focus.Apply(commands);
+        // Pressed last: a press may load a scene or close the highlighted button's own panel.
+        if ((commands & MenuCommand.Press) != 0)
+            focus.Press();
+        else if ((commands & MenuCommand.Restart) != 0)
+        {
+            if (pause.IsPaused)
+                RestartFromPause();
+            else
+                PanelButtons.Press(session.Host, PanelButtons.Restart);
+        }
+    }
+
     private void ShowPause()
     {
-        overlay!.PauseShown = control!.MenuShown;
+        if (!control!.MenuShown)
+            settingsPanel!.Shown = false;
+        overlay!.PauseShown = control.MenuShown && !settingsPanel!.Shown;
         if (pause.IsPaused == wasPaused)
             return;
         wasPaused = pause.IsPaused;
         string time = session.Host.Time.ToString("0.000", CultureInfo.InvariantCulture);
         session.Log.Info(wasPaused ? $"window: paused ({pause.Reasons}) at {time} s of game time" : $"window: resumed at {time} s of game time");
+    }
+
+    private void ShowSettings(bool shown)
+    {
+        settingsPanel!.Shown = shown;
+        overlay!.PauseShown = control!.MenuShown && !shown;
+    }
+
+    /// <summary>Puts a setting the player changed (or the stored one, at start) into effect at once.</summary>
+    private void ApplySetting(string key)
+    {
+        switch (key)
+        {
+            case SettingKeys.Volume:
+                audio!.Volume = settings.Volume / 100f;
+                break;
+            case SettingKeys.ReducedMotion:
+                effects.ReducedMotion = settings.ReducedMotion;
+                break;
+            case SettingKeys.HoldKey:
+                if (session.Host.InputSource is WindowInput input)
+                    input.HoldKey = settings.HoldKey;
+                break;
+        }
     }
 
     private void RestartFromPause()
@@ -76,15 +185,23 @@ public sealed partial class GameWindow
     {
         bool muted = !audio!.Muted;
         audio.Muted = muted;
-        session.Store.Set(SoundMutedKey, muted ? 1 : 0);
+        settings.Muted = muted;
         session.Log.Info(muted ? "audio: sound off" : "audio: sound on");
         overlay!.ShowSound(!muted, Raylib.GetTime());
         if (!muted)
             audio.Play(SoundCue.Click, 1);
     }
 
+    private void NoteFailedLink(string uri)
+    {
+        if (uri.StartsWith(canvasScript.StorePagePrefix, StringComparison.Ordinal))
+            Interlocked.Exchange(ref storeNoteDue, 1);
+    }
+
     private void CloseControls()
     {
+        taps.Dispose();
+        session.Host.Uris.Failed -= NoteFailedLink;
         audio?.Dispose();
         audio = null;
     }

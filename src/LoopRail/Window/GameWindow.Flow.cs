@@ -34,6 +34,6 @@ public sealed partial class GameWindow
             designedWatch.Update();
         }
         if (!pause.IsPaused)
-            PanelKeys.Update(host);
+            PanelKeys.Update(host, keys);
     }
 }

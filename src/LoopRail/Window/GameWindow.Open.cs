@@ -1,3 +1,4 @@
+using LoopRail.Engine.Logging;
 using Raylib_cs;
 
 namespace LoopRail.Window;
@@ -9,9 +10,9 @@ public sealed partial class GameWindow
     /// is fixed when the window is made: it first opens the window hidden and plain, and on a hardware GL
     /// opens it again with four samples. Null when no window could be opened.
     /// </summary>
-    private static WindowSetup? Open(WindowOptions options)
+    private static WindowSetup? Open(WindowOptions options, GameLog log)
     {
-        RaylibLog.ToStandardError();
+        RaylibLog.To(log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         const ConfigFlags basic = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         bool multisampled = options.Quality == RenderQuality.High;

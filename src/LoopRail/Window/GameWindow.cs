@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using LoopRail.Effects;
 using LoopRail.Engine.Core;
+using LoopRail.Engine.Input;
 using LoopRail.Game;
+using LoopRail.Game.Coach;
+using LoopRail.Game.Flow;
 using LoopRail.Rendering;
 using LoopRail.Run;
 using Raylib_cs;
@@ -29,6 +32,10 @@ public sealed partial class GameWindow
     private readonly FrameStats? stats;
     private readonly WindowPause pause = new();
     private readonly AdCover cover;
+    private readonly RideEffects effects = new();
+    private readonly BannerPointer banner;
+    private readonly PointerTaps taps = PointerTaps.Open();
+    private readonly PlayerSettings settings;
     private SceneRenderer? renderer;
     private WindowSetup setup = new(RenderQuality.Low, "unknown");
     private long renderTicks;
@@ -39,6 +46,8 @@ public sealed partial class GameWindow
         this.session = session;
         stats = options.Report ? new FrameStats(options.Frames ?? 4096) : null;
         cover = new AdCover(session.Host.Ads);
+        banner = new BannerPointer(session.Host.Ads);
+        settings = PlayerSettings.Read(session.Store, session.Log.Info);
     }
 
     public static int Run(WindowOptions options)
@@ -51,15 +60,16 @@ public sealed partial class GameWindow
 
         // An unattended run keeps the ads on its game clock too, so that what it renders is the same every time.
         using GameSession session = GameSession.Create(
-            options.DataDir, options.Input?.ToInput() ?? (Engine.Input.IInputSource)new WindowInput(), Console.Error,
+            options.DataDir, options.Input?.ToInput() ?? ScriptedInput.Release(), options.Verbose ? Console.Error : null,
             ads: options.Ads, adsOnRealTime: options.Frames is null);
-        if (options.Input is { } script)
-            session.Host.InputSource = script.InputFor(session.Host);
         var window = new GameWindow(options, session);
+        session.Host.InputSource = options.Input is { } script
+            ? script.InputFor(session.Host)
+            : new WindowInput(window.keys, window.pad, window.banner, window.taps, () => session.Host.StepCount);
         // Prepared before the window opens, so a level that does not load fails without flashing one.
         Action<GameHost> level = window.PrepareOpening();
 
-        if (Open(options) is not { } setup)
+        if (Open(window.EffectiveOptions(), session.Log) is not { } setup)
         {
             Console.Error.WriteLine(DisplayProbe.Missing);
             return NoDisplay;
@@ -75,6 +85,10 @@ public sealed partial class GameWindow
         }
     }
 
+    /// <summary>The options with the player's stored edge smoothing, unless --quality chose one for this session.</summary>
+    private WindowOptions EffectiveOptions() =>
+        !options.QualityGiven && settings.Quality is int stored ? options with { Quality = (RenderQuality)stored } : options;
+
     private int Play(Action<GameHost> level)
     {
         GameHost host = session.Host;
@@ -82,11 +96,16 @@ public sealed partial class GameWindow
         if (options.Train > 0)
             host.Add(new GameObject("trainSeed")).Add(new TrainSeed(options.Train));
 
-        var effects = new RideEffects();
         var effectsObject = new GameObject("rideEffects");
         effectsObject.KeepAcrossLoads();
         host.Add(effectsObject).Add(effects);
-        renderer = new SceneRenderer(host, effects);
+        var teaching = new GameObject("coach");
+        teaching.KeepAcrossLoads();
+        host.Add(teaching);
+        var guide = teaching.Add(new LandingGuide());
+        var coach = teaching.Add(new RideCoach());
+        var ready = new ReadyGate(options.Input is null);
+        renderer = new SceneRenderer(host, effects) { Guide = guide };
         if (!renderer.IsLit)
             session.Log.Info("renderer: the lit shader did not compile; drawing unlit");
         if (renderer.FontPath is null)
@@ -102,10 +121,15 @@ public sealed partial class GameWindow
         while (!Raylib.WindowShouldClose())
         {
             allocation.BeforeFrame();
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            keys.Poll();
+            pad.Poll();
+            taps.Poll();
+            if (keys.Pressed(KeyboardKey.F11))
                 Raylib.ToggleBorderlessWindowed();
             float dt = options.Frames is null ? Raylib.GetFrameTime() : FixedFrame.Seconds;
-            pause.Set(PauseReason.Advert, cover.Update(dt, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            bool closeKey = keys.Pressed(KeyboardKey.Escape) || keys.Pressed(KeyboardKey.Enter) || keys.Pressed(KeyboardKey.KpEnter)
+                || (pad.Commands & MenuCommand.Press) != 0;
+            pause.Set(PauseReason.Advert, cover.Update(dt, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), closeKey, taps.Tapped));
             HandleControls(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (control!.QuitRequested)
                 break;
@@ -121,8 +145,11 @@ public sealed partial class GameWindow
                 host.Ads.Tick(host.Time);
                 Draw();
             }
+            else if (ready.Waiting(host))
+                host.Frame(0);
             else
-                host.Frame(dt);
+                // Slow motion is the player's alone: a script acts on game time and keeps its pace.
+                host.Frame(options.Input is null ? dt * coach.TimeScale : dt);
             audio!.Update(pause.IsPaused);
             long drawn = Stopwatch.GetTimestamp();
             bool done = ++frame >= options.Frames;

@@ -5,17 +5,17 @@ using Raylib_cs;
 namespace LoopRail.Window;
 
 /// <summary>
-/// The result panels' buttons from the keyboard, for players without a mouse: Enter or N for the next
-/// level, R for restart. A key presses its button the way a click would, so it works only while the
-/// button's panel is shown.
+/// The result panels' own keys, for players without a mouse: N for the next level (and the finale's way
+/// back), R for restart (Enter presses the highlighted button, which on the won panel is the next level at
+/// first). A key presses its button the way a click would, so it works only while the button is shown.
 /// </summary>
 public static class PanelKeys
 {
-    public static void Update(GameHost host)
+    public static void Update(GameHost host, KeyPresses keys)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.N))
-            PanelButtons.Press(host, PanelButtons.Next);
-        else if (Raylib.IsKeyPressed(KeyboardKey.R))
+        if (keys.Pressed(KeyboardKey.N))
+            PanelButtons.PressForward(host);
+        else if (keys.Pressed(KeyboardKey.R))
             PanelButtons.Press(host, PanelButtons.Restart);
     }
 }

@@ -1,21 +1,24 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using LoopRail.Engine.Logging;
 using Raylib_cs;
 
 namespace LoopRail.Window;
 
 /// <summary>
-/// Sends raylib's own messages to standard error, where the window's log lines go, instead of the
-/// standard output that carries the --report line. raylib hands over a printf format and its arguments,
-/// so the C library formats them.
+/// Sends raylib's own messages to the game's log (and so to the terminal only with --verbose), instead of
+/// the standard output that carries the --report line. raylib hands over a printf format and its
+/// arguments, so the C library formats them.
 /// </summary>
 public static unsafe class RaylibLog
 {
     private static delegate* unmanaged<byte*, nuint, sbyte*, sbyte*, int> format;
+    private static volatile GameLog? log;
 
     /// <summary>Installs the redirect; where the C library's formatter cannot be found raylib keeps printing its own way.</summary>
-    public static void ToStandardError()
+    public static void To(GameLog target)
     {
+        log = target;
         string libc = OperatingSystem.IsWindows() ? "msvcrt" : OperatingSystem.IsMacOS() ? "libSystem.dylib" : "libc.so.6";
         if (!NativeLibrary.TryLoad(libc, out IntPtr lib) || !NativeLibrary.TryGetExport(lib, "vsnprintf", out IntPtr vsnprintf))
             return;
@@ -32,7 +35,7 @@ public static unsafe class RaylibLog
         if (length < 0)
             return;
         string message = System.Text.Encoding.UTF8.GetString(buffer, Math.Min(length, size - 1));
-        // Raylib names files it was given, which may come from outside.
-        Console.Error.WriteLine($"looprail: raylib {((TraceLogLevel)level).ToString().ToLowerInvariant()}: {Engine.Logging.LogText.Escape(message)}");
+        // The log escapes what raylib says: it names files it was given, which may come from outside.
+        log?.Info($"raylib {((TraceLogLevel)level).ToString().ToLowerInvariant()}: {message}");
     }
 }

@@ -21,7 +21,9 @@ public sealed record WindowOptions(
     bool Report,
     int Train,
     AdNetworkSettings? Ads = null,
-    RenderQuality Quality = RenderQuality.Auto)
+    RenderQuality Quality = RenderQuality.Auto,
+    bool Verbose = false,
+    bool QualityGiven = false)
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
@@ -39,7 +41,7 @@ public sealed record WindowOptions(
             _ => RenderQuality.Auto,
         };
         return new WindowOptions(line.Opening(bootByDefault: true), width, height, line.Fullscreen, DataDirectory.Resolve(line.DataDir),
-            line.Input, line.Frames, line.Screenshot, line.Report, line.Train ?? 0, line.Ads, quality);
+            line.Input, line.Frames, line.Screenshot, line.Report, line.Train ?? 0, line.Ads, quality, line.Verbose, line.Quality is not null);
     }
 
     /// <summary>Options that do nothing without another are refused, so a run never silently ignores one.</summary>

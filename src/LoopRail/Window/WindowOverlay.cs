@@ -23,9 +23,13 @@ public sealed class WindowOverlay
     private static readonly Vector2 NoticeOffset = new(0, 184);
     private static readonly Vector2 NoticeSize = new(230, 56);
 
+    // A note sits along the bottom instead, clear of a result panel's title and of the banner's strip.
+    private static readonly Vector2 NoteOffset = new(0, -20);
+
     private readonly GameObject pausePanel;
     private readonly GameObject notice;
     private readonly Label noticeText;
+    private readonly Panel noticePanel;
     private double noticeUntil;
 
     private WindowOverlay()
@@ -37,16 +41,18 @@ public sealed class WindowOverlay
         WidgetTree pause = tree.Group("pausePanel", shown: false);
         // A veil over the whole window, whatever its shape: far larger than any screen in layout units.
         pause.Add(new Panel { Size = new(100_000, 100_000), Roundness = 0, Color = 0x0A101C99, Order = DrawOrder.Pause });
-        pause.Add("card", new Panel { Size = new(480, 470), Color = 0x1B2A4AF2, Order = DrawOrder.Pause + 1 });
-        pause.Text("title", "PAUSED", new(0, -170), 56, 0xFFFFFFFF, 2);
-        Resume = pause.Button("resume", "RESUME", new(0, -62), ButtonSize, 32, 0x3FBF6FFF, 2);
-        Restart = pause.Button("restart", "RESTART", new(0, 28), ButtonSize, 32, 0xFFB627FF, 2);
-        Quit = pause.Button("quit", "QUIT", new(0, 118), ButtonSize, 32, 0xE4E8F0FF, 2);
-        pause.Text("keys", "P  resume      Esc  quit      M  sound", new(0, 190), 22, 0xC9D3E6FF, 2);
+        pause.Add("card", new Panel { Size = new(480, 560), Color = 0x1B2A4AF2, Order = DrawOrder.Pause + 1 });
+        pause.Text("title", "PAUSED", new(0, -212), 56, 0xFFFFFFFF, 2);
+        Resume = pause.Button("resume", "RESUME", new(0, -110), ButtonSize, 32, 0x3FBF6FFF, 2);
+        Restart = pause.Button("restart", "RESTART", new(0, -24), ButtonSize, 32, 0xFFB627FF, 2);
+        Settings = pause.Button("settings", "SETTINGS", new(0, 62), ButtonSize, 32, 0x8FB8FFFF, 2);
+        Quit = pause.Button("quit", "QUIT", new(0, 148), ButtonSize, 32, 0xE4E8F0FF, 2);
+        pause.Text("keys", "P  resume      Esc  quit      M  sound", new(0, 226), 22, 0xC9D3E6FF, 2);
+        Resume.IsDefault = true;
         pausePanel = pause.Node;
 
         WidgetTree sound = tree.Group("soundNotice", shown: false);
-        sound.Add(new Panel
+        noticePanel = sound.Add(new Panel
         {
             Anchor = new(0.5f, 0), Pivot = new(0.5f, 0), Offset = NoticeOffset, Size = NoticeSize,
             Roundness = 0.5f, Color = 0x1B2A4ADD, Order = DrawOrder.SoundNotice,
@@ -67,6 +73,8 @@ public sealed class WindowOverlay
 
     public Button Quit { get; }
 
+    public Button Settings { get; }
+
     /// <summary>The pause panel's object: the only place whose buttons work while the game is paused.</summary>
     public GameObject PausePanel => pausePanel;
 
@@ -78,13 +86,28 @@ public sealed class WindowOverlay
         set => pausePanel.ActiveSelf = value;
     }
 
+    /// <summary>Real seconds a note for the player stays up: long enough to read a sentence.</summary>
+    public const double NoteSeconds = 3.5;
+
     /// <summary>Shows the sound notice from <paramref name="now"/> (real seconds) on.</summary>
-    public void ShowSound(bool on, double now)
+    public void ShowSound(bool on, double now) => ShowNotice(on ? "SOUND ON" : "SOUND OFF", NoticeSize.X, atBottom: false, now, NoticeSeconds);
+
+    /// <summary>Shows a short note for the player in the notice's place, for <see cref="NoteSeconds"/>.</summary>
+    public void ShowNote(string text, double now) => ShowNotice(text, 660, atBottom: true, now, NoteSeconds);
+
+    private void ShowNotice(string text, float width, bool atBottom, double now, double seconds)
     {
-        noticeText.Text = on ? "SOUND ON" : "SOUND OFF";
+        noticeText.Text = text;
+        noticePanel.Size = noticeText.Size = NoticeSize with { X = width };
+        noticePanel.Anchor = noticeText.Anchor = new(0.5f, atBottom ? 1 : 0);
+        noticePanel.Pivot = noticeText.Pivot = noticePanel.Anchor;
+        noticePanel.Offset = noticeText.Offset = atBottom ? NoteOffset : NoticeOffset;
         notice.ActiveSelf = true;
-        noticeUntil = now + NoticeSeconds;
+        noticeUntil = now + seconds;
     }
+
+    /// <summary>The text of the notice or note on screen, or null when none is.</summary>
+    public string? NoticeShown => notice.ActiveSelf ? noticeText.Text : null;
 
     /// <summary>Takes the notice down once its time is over; call once per drawn frame.</summary>
     public void Tick(double now)

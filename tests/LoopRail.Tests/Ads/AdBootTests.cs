@@ -90,7 +90,8 @@ public class AdBootTests
         using var dir = new TempDirectory();
         // Let go before level 1's kicker, so the car stays on the rails and the run is only the ads.
         var script = InputScript.Parse("hold@0,release@2,requestad@0.5,showad@1.5,clickad@2,closead@2.5,requestad@3,showad@3.2,showad@4");
-        var options = new SimOptions(1, script, 5, dir.Path, Ads: new AdNetworkSettings(DelaySeconds: 0.5));
+        // Uncapped, so the second show has an ad to show; the cap has tests of its own.
+        var options = new SimOptions(1, script, 5, dir.Path, Ads: new AdNetworkSettings(DelaySeconds: 0.5, CapSeconds: 0));
 
         SimResult first = SimRunner.Run(options);
         SimResult second = SimRunner.Run(options);

@@ -26,6 +26,8 @@ public class BadCommandLineTests
         { ["sim", "--input", "hold@1e400"] },
         { ["sim", "--input", "flip@"] },
         { ["sim", "--input", "auto,hold@1"] },
+        { ["sim", "--input", "human:2"] },
+        { ["sim", "--input", "human:0.1:seven"] },
         { ["sim", "--data-dir"] },
         { ["sim", "extra"] },
         { ["--size", "0x0"] },

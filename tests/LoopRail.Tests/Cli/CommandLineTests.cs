@@ -64,12 +64,12 @@ public class CommandLineTests
 
         Assert.Equal(0, exit);
         string[] lines = output.Split('\n');
-        foreach (string control in (string[])["Left Arrow, mouse, touch", "F11", "Esc or P", "M "])
+        foreach (string control in (string[])["Left Arrow, Space, mouse", "arrows, Enter", "F11", "Esc or P", "M "])
             Assert.Contains(lines, l => l.TrimStart().StartsWith(control, StringComparison.Ordinal));
         Assert.Contains("DIR/prefs.json", output);
         Assert.Contains("DIR/looprail.log", output);
         Assert.Contains(dir.Path, output);
-        foreach (string option in (string[])["--level", "--size", "--fullscreen", "--data-dir", "--input", "--frames", "--screenshot", "--report", "--train", "--seconds"])
+        foreach (string option in (string[])["--level", "--size", "--fullscreen", "--data-dir", "--input", "--frames", "--screenshot", "--report", "--train", "--seconds", "--ad-cap", "--verbose"])
             Assert.Contains(lines, l => l.TrimStart().StartsWith(option + " ", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.Contains("--frames F") && l.Contains("needs --screenshot or --report"));
     }

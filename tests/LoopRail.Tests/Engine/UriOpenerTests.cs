@@ -70,12 +70,32 @@ public class UriOpenerTests
             return;
         // "false" stands for an opener with no program for the link's scheme: it starts, then fails.
         var opener = new UriOpener(log, program: "false");
+        var failed = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        opener.Failed += failed.Enqueue;
         const string expected = "uri: false could not open market://details?id=com.example.looprail: it exited with status 1";
 
         Assert.True(opener.Open("market://details?id=com.example.looprail"));
 
-        SpinWait.SpinUntil(() => log.Lines.Count > 0, TimeSpan.FromSeconds(30));
+        SpinWait.SpinUntil(() => !failed.IsEmpty, TimeSpan.FromSeconds(30));
         Assert.Equal([expected], log.Lines);
+        Assert.Equal(["market://details?id=com.example.looprail"], failed);
+    }
+
+    [Theory]
+    [InlineData("not a uri", false)]
+    [InlineData("https://example.com/", true)]
+    public void A_refused_or_unstarted_open_is_told_at_once_and_a_started_one_is_not(string uri, bool starts)
+    {
+        var failed = new List<string>();
+        var opener = new UriOpener(log, start: _ => false);
+        opener.Failed += failed.Add;
+        var working = new UriOpener(log, start: Record);
+        working.Failed += failed.Add;
+
+        Assert.False(opener.Open(uri));
+        Assert.Equal([uri], failed);
+        Assert.Equal(starts, working.Open(uri));
+        Assert.Equal(starts ? 1 : 2, failed.Count);
     }
 
     private bool Record(ProcessStartInfo info)

@@ -24,9 +24,10 @@ internal sealed class FlowFixture : IDisposable
     /// <param name="levels">How many level files, from level1.json on.</param>
     /// <param name="zones">The zones of every level, as a JSON array.</param>
     /// <param name="openerFails">Whether starting the URI opener throws, as on a machine without one.</param>
-    public FlowFixture(int levels = 5, string zones = "[]", bool openerFails = false)
+    /// <param name="extra">More top-level fields of every level, each followed by a comma.</param>
+    public FlowFixture(int levels = 5, string zones = "[]", bool openerFails = false, string extra = "")
     {
-        string levelsFolder = WriteLevels(folder.File("levels"), levels, zones);
+        string levelsFolder = WriteLevels(folder.File("levels"), levels, zones, extra);
 
         parts = TestHost.Build(Input, openerFails: openerFails);
         Host.PackageIdentifier = "com.example.toytrain";
@@ -91,17 +92,18 @@ internal sealed class FlowFixture : IDisposable
     }
 
     /// <summary>Writes level1.json to level<paramref name="count"/>.json into a new folder and returns the folder.</summary>
-    public static string WriteLevels(string folder, int count, string zones)
+    public static string WriteLevels(string folder, int count, string zones, string extra = "")
     {
         Directory.CreateDirectory(folder);
         for (int i = 1; i <= count; i++)
-            File.WriteAllText(Path.Combine(folder, $"level{i}.json"), LevelJson(zones));
+            File.WriteAllText(Path.Combine(folder, $"level{i}.json"), LevelJson(zones, extra));
         return folder;
     }
 
     /// <summary>A straight level with the car at its start and the given zones on it.</summary>
-    public static string LevelJson(string zones) => $$"""
+    public static string LevelJson(string zones, string extra = "") => $$"""
         {
+          {{extra}}
           "tracks": [{{RideFixture.Straight}}],
           "rider": { "position": [0, 0.16, 0], "settings": { "clampMax": 3 } },
           "camera": { "position": [0, 4, -8], "lookAt": [0, 0, 0] },

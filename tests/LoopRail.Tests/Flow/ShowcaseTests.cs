@@ -51,4 +51,42 @@ public class ShowcaseTests
         Assert.Null(host.Find<ShowcaseRide>());
         Assert.NotNull(session.Rider);
     }
+
+    [Theory]
+    [InlineData(new int[0], 15)]
+    [InlineData(new[] { 9, 0, 3 }, 15)]
+    [InlineData(new[] { 4, 23, 7 }, 23)]
+    [InlineData(new[] { -5, 1000 }, RailShapeRBodyPath.TrainSlots)]
+    public void The_parade_is_as_long_as_the_longest_train_the_player_finished_a_level_with(int[] bestTrains, int cars)
+    {
+        using var dir = new TempDirectory();
+        using var session = GameSession.Create(dir.Path, ScriptedInput.Release(), console: null);
+        for (int level = 1; level <= bestTrains.Length; level++)
+            session.Store.Set(ProgressKeys.LevelBestTrain(level), bestTrains[level - 1]);
+        GameHost host = session.Host;
+        host.ReplaceScene(Finale, host.Scenes.Prepare(Finale));
+
+        for (int i = 0; i < 60 * 15; i++)
+            host.Frame(1f / 60f);
+
+        Assert.Equal(cars, session.Rider!.CarCount);
+    }
+
+    [Fact]
+    public void The_key_that_moves_on_presses_the_finale_s_button_and_nothing_before_a_panel_is_shown()
+    {
+        using var dir = new TempDirectory();
+        using var session = GameSession.Create(dir.Path, ScriptedInput.Release(), console: null);
+        GameHost host = session.Host;
+        host.ReplaceScene(2, host.Scenes.Prepare(2));
+        host.Frame(1f / 60f);
+        Assert.False(PanelButtons.PressForward(host));
+
+        host.ReplaceScene(Finale, host.Scenes.Prepare(Finale));
+        host.Frame(1f / 60f);
+        Assert.True(PanelButtons.PressForward(host));
+        host.Frame(1f / 60f);
+
+        Assert.Equal(1, host.BuildIndex);
+    }
 }

@@ -33,7 +33,8 @@ public class Level1Tests
             furthestX = System.Math.Max(furthestX, car.Position.X);
         }
 
-        Assert.True(highest > 13, $"highest point {highest}");
+        // The loop tops out a little above 8 m; nothing else on the level climbs that high.
+        Assert.True(highest > 7.5f, $"highest point {highest}");
         Assert.True(upAtTop < -0.8f, $"up at the top of the loop {upAtTop}");
         Assert.True(furthestX > 117, $"furthest x {furthestX}: the car did not come out of the loop to the finish");
     }
@@ -52,7 +53,7 @@ public class Level1Tests
                      second with { WallSeconds = 0, RideSeconds = 0, AllocatedBytesPerFrame = 0, Log = [], Runs = [] });
         Assert.Equal(first.Runs, second.Runs);
         // Recorded from this level and script; a change to the ride, the level or the physics shows here.
-        var recorded = new { Outcome = "running", Score = 167, Distance = 137.13, Cars = 3 };
+        var recorded = new { Outcome = "running", Score = 219, Distance = 114.47, Cars = 5 };
         Assert.Equal(recorded, new { first.Outcome, first.Score, Distance = System.Math.Round(first.Distance, 2), first.Cars });
         Assert.Equal(20, first.Seconds, 3);
     }

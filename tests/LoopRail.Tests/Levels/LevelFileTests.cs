@@ -24,6 +24,8 @@ public class LevelFileTests
     [InlineData("\"rider\": { \"position\": [0, 0.2, 0] }", "\"rider\": { \"settings\": { \"canvas\": 1 } }", "$.rider.settings.canvas", "wired by the level")]
     [InlineData("\"camera\": { \"position\": [0, 3, -6] }", "\"camera\": { \"position\": [0, 3, -6] }, \"showcase\": { \"cars\": 40 }", "$.showcase.cars", "between 0 and 39")]
     [InlineData("\"camera\": { \"position\": [0, 3, -6] }", "\"camera\": { \"position\": [0, 3, -6] }, \"showcase\": { \"returnTo\": 0 }", "$.showcase.returnTo", "from 1 to 6")]
+    [InlineData("\"camera\": { \"position\": [0, 3, -6] }", "\"camera\": { \"position\": [0, 3, -6] }, \"stars\": [1.5, 90, 300]", "$.stars[0]", "32-bit integer")]
+    [InlineData("\"camera\": { \"position\": [0, 3, -6] }", "\"camera\": { \"position\": [0, 3, -6] }, \"coach\": \"yes\"", "$.coach", "true or false")]
     public void A_broken_file_names_the_file_the_path_and_the_fault(string find, string replace, string path, string fault)
     {
         string json = Valid.Replace(find, replace);

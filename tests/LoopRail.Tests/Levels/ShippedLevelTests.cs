@@ -40,13 +40,17 @@ public class ShippedLevelTests
         RailShapeRBodyPath rider = session.Rider!;
         var takeOffs = new List<double>();
         var turns = new List<float>();
+        var landings = new List<double>();
         double finished = -1;
         rider.Happened += e =>
         {
             if (e == RideEvent.TakeOff)
                 takeOffs.Add(host.Time);
             else if (e == RideEvent.Landed)
+            {
                 turns.Add(bot.PlannedTurn);
+                landings.Add(host.Time);
+            }
             else if (e == RideEvent.Finished)
                 finished = host.Time;
         };
@@ -61,6 +65,10 @@ public class ShippedLevelTests
         Assert.Equal(takeOffs.Count, turns.Count);
         // Every flight had the air for at least one turn past the 300 degrees that earn a car.
         Assert.All(turns, t => Assert.True(t > RailShapeRBodyPath.FlipDegrees, $"level {level}: a jump planned only {t:F0} degrees"));
+        // No stretch on the track, from the start or a landing (where the bot presses again) to the next
+        // take-off or the finish, asks nothing for longer than 8 s.
+        double longest = takeOffs.Append(finished).Zip(landings.Prepend(0), (next, from) => next - from).Max();
+        Assert.True(longest <= 8, $"level {level}: {longest:F1} s on the track without a decision");
     }
 
     [Theory]
@@ -71,11 +79,11 @@ public class ShippedLevelTests
     [InlineData(3, "hold", "lost")]
     [InlineData(4, "hold", "lost")]
     [InlineData(5, "hold", "lost")]
-    // Never held, the car creeps at its released speed: it cannot climb the first kicker, except on level 3,
-    // where the track runs down to the first gap and the slow car drops into it.
+    // Never held, the car creeps at its released speed and cannot climb the first kicker; on level 3 the
+    // start climbs to its first drop, so the slow car rolls back before it and stays on the track.
     [InlineData(1, "release", "running")]
     [InlineData(2, "release", "running")]
-    [InlineData(3, "release", "lost")]
+    [InlineData(3, "release", "running")]
     [InlineData(4, "release", "running")]
     [InlineData(5, "release", "running")]
     public void Holding_or_never_holding_ends_each_level_as_designed(int level, string input, string outcome)
@@ -104,5 +112,26 @@ public class ShippedLevelTests
         Assert.Equal(ZoneKinds.All.Order(), kinds.Order());
         Assert.All(levels, l => Assert.Null(l.Showcase));
         Assert.NotNull(LevelParser.ReadFile(files[5]).Showcase);
+    }
+
+    [Theory]
+    // A few fixed runs of the simulated person per level, the wins and losses they had when the levels
+    // were tuned; a change to a level or to the person that moves one of them shows here.
+    [InlineData(1, "human:0.15:1", "won")]
+    [InlineData(1, "human:0.08:2", "won")]
+    [InlineData(2, "human:0.15:3", "won")]
+    [InlineData(3, "human:0.08:4", "won")]
+    [InlineData(4, "human:0.08:5", "won")]
+    [InlineData(5, "human:0.08:6", "won")]
+    [InlineData(5, "human:0", "won")]
+    public void The_simulated_person_plays_each_level_as_when_it_was_tuned(int level, string input, string outcome)
+    {
+        using var dir = new TempDirectory();
+
+        SimResult first = SimRunner.Run(new SimOptions(level, InputScript.Parse(input), 60, dir.Path));
+        SimResult again = SimRunner.Run(new SimOptions(level, InputScript.Parse(input), 60, dir.Path));
+
+        Assert.Equal(outcome, first.Outcome);
+        Assert.Equal((first.Score, first.Seconds), (again.Score, again.Seconds));
     }
 }

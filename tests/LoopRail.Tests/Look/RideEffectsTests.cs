@@ -71,7 +71,7 @@ public class RideEffectsTests
     }
 
     [Fact]
-    public void A_flip_shows_its_bonus_by_the_train_at_once_and_the_new_car_pops_out_of_the_car_ahead()
+    public void A_flip_is_counted_in_the_air_paid_on_landing_and_the_new_car_pops_out_of_the_car_ahead()
     {
         using var f = new RideFixture("""{ "rotationRate": 900 }""");
         RideEffects effects = Watch(f);
@@ -79,13 +79,17 @@ public class RideEffectsTests
         f.Input.Held = true;
         for (int i = 0; i < 60 && effects.TextCount == 0; i++)
             f.Frames(1);
-
-        Assert.Equal("FLIP +10", effects.Texts[0].Text);
+        Assert.Equal("FLIP!", effects.Texts[0].Text);
+        for (int i = 0; i < 60 && effects.TextCount < 2; i++)
+            f.Frames(1);
+        // Counted, not promised: no points show until the car is down.
+        Assert.Equal("FLIP ×2", effects.Texts[1].Text);
         Assert.Equal(1, f.Rider.CarCount);
 
         f.Input.Held = false;
         f.Land().Frames(1);
-        Assert.Equal(2, f.Rider.CarCount);
+        Assert.Equal(3, f.Rider.CarCount);
+        Assert.Equal(["+10", "+20"], Shown(effects)[^2..]);
         // Still inside the car ahead: not drawn yet, however long the train stands.
         Assert.Equal(0f, effects.CarScale(1));
         Assert.Equal(1f, effects.CarScale(0));
@@ -100,6 +104,30 @@ public class RideEffectsTests
         Assert.True(biggest > 1, "the pop overshoots full size");
         Assert.Equal(1f, effects.CarScale(1));
     }
+
+    [Theory]
+    [InlineData(1, "FLIP LOST")]
+    [InlineData(2, "2 FLIPS LOST")]
+    public void Flips_of_a_flight_that_crashes_show_as_lost_and_pay_nothing(int flips, string lost)
+    {
+        using var f = new RideFixture("""{ "rotationRate": 900 }""", zones: """[{ "tag": "death", "position": [0, 0.2, 60], "size": [3, 2, 0.5] }]""");
+        RideEffects effects = Watch(f);
+        f.TakeOff();
+        f.Input.Held = true;
+        for (int i = 0; i < 120 && f.Rider.FlipsPending < flips; i++)
+            f.Frames(1);
+        float score = f.Rider.Score;
+
+        f.Rider.OnOverlapBegin(f.Host.FindObject("death")!.Get<LoopRail.Engine.Physics.BoxCollider>()!);
+        f.Frames(30);
+
+        Assert.Equal(lost, Shown(effects)[^1]);
+        Assert.DoesNotContain(Shown(effects), t => t.StartsWith('+'));
+        Assert.Equal(score, f.Rider.Score);
+        Assert.Equal(1, f.Rider.CarCount);
+    }
+
+    private static string[] Shown(RideEffects e) => e.Texts.ToArray().Select(t => t.Text).ToArray();
 
     [Fact]
     public void The_effects_allocate_nothing_per_frame_and_a_full_pool_replaces_its_oldest()

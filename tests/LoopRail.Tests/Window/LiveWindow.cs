@@ -29,9 +29,10 @@ internal sealed class LiveWindow : IDisposable
         this.window = window;
     }
 
+    /// <summary>Opens the game with <paramref name="args"/>, its log echoed to standard error (--verbose) for <see cref="WaitFor"/>.</summary>
     public static LiveWindow Open(params string[] args)
     {
-        var process = Process.Start(Cli.LooprailProcess.StartInfo(args))!;
+        var process = Process.Start(Cli.LooprailProcess.StartInfo([.. args, "--verbose"]))!;
         var live = new LiveWindow(process, FindWindow(process));
         process.ErrorDataReceived += (_, e) =>
         {
@@ -70,6 +71,39 @@ internal sealed class LiveWindow : IDisposable
         Xdo("keyup", key);
         // A second press right after this one could land in the same frame as this one's release.
         Thread.Sleep(HoldMilliseconds);
+    }
+
+    /// <summary>Holds a key down for <paramref name="milliseconds"/>, as a player riding would, then lets it go.</summary>
+    public void Hold(string key, int milliseconds)
+    {
+        Xdo("keydown", key);
+        Thread.Sleep(milliseconds);
+        Xdo("keyup", key);
+        Thread.Sleep(HoldMilliseconds);
+    }
+
+    /// <summary>A key pressed and let go at once, in one request: both land between two frames.</summary>
+    public void Tap(string key)
+    {
+        Xdo("key", "--window", window, key);
+        Thread.Sleep(HoldMilliseconds);
+    }
+
+    /// <summary>A click whose press and release go in one request, so both land between two frames.</summary>
+    public void QuickClick(float x, float y)
+    {
+        Xdo("mousemove", "--window", window, ((int)x).ToString(), ((int)y).ToString());
+        Thread.Sleep(150);
+        Xdo("mousedown", "1", "mouseup", "1");
+        Thread.Sleep(HoldMilliseconds);
+    }
+
+    /// <summary>Whether the game has written a line that matches, without waiting and without consuming it.</summary>
+    public bool HasWritten(string pattern)
+    {
+        var regex = new Regex(pattern);
+        lock (lines)
+            return lines.Any(regex.IsMatch);
     }
 
     /// <summary>Clicks the left button at a point of the window, in pixels from its top left.</summary>

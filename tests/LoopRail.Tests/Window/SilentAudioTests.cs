@@ -15,7 +15,7 @@ public class SilentAudioTests
         // Whatever this machine has, the sound servers and cards are out of reach for this run.
         var environment = new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = "/dev/null", ["PULSE_SERVER"] = "unix:/nonexistent" };
 
-        var (exit, _, error) = LooprailProcess.Run(environment, "--level", "1", "--input", "hold", "--frames", "30", "--report", "--data-dir", dir.Path);
+        var (exit, _, error) = LooprailProcess.Run(environment, "--level", "1", "--input", "hold", "--frames", "30", "--report", "--verbose", "--data-dir", dir.Path);
 
         Assert.True(exit == 0, $"exit {exit}: {error}");
         string[] lines = error.Split('\n', StringSplitOptions.RemoveEmptyEntries);

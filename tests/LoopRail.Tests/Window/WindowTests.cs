@@ -57,6 +57,23 @@ public class WindowTests
         }
     }
 
+    [SkippableTheory]
+    [InlineData(null, 0.0)]
+    [InlineData("hold", 1.9)]
+    public void A_level_waits_for_the_player_s_first_hold_while_a_script_starts_at_once(string? input, double atLeast)
+    {
+        RealWindow.Require();
+        using var dir = new TempDirectory();
+        string[] script = input is null ? [] : ["--input", input];
+
+        var (exit, report, error) = LooprailProcess.Run([.. script, "--level", "1", "--frames", "120", "--report", "--data-dir", dir.File("data")]);
+
+        Assert.True(exit == 0, $"exit {exit}: {error}");
+        using var json = System.Text.Json.JsonDocument.Parse(report);
+        double seconds = json.RootElement.GetProperty("gameSeconds").GetDouble();
+        Assert.True(input is null ? seconds == 0 : seconds >= atLeast, $"{seconds} s of game time in 120 frames");
+    }
+
     [Theory]
     [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
     [InlineData("softpipe", true)]

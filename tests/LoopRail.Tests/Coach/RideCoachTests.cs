@@ -1,0 +1,115 @@
+using LoopRail.Game.Coach;
+using LoopRail.Game.Flow;
+
+namespace LoopRail.Tests.Coach;
+
+public class RideCoachTests
+{
+    /// <summary>
+    /// A newcomer who does only what the coach says, at once: still holding from the rails, holds on until
+    /// told to let go, then waits for the landing unless told to hold again. The flight lands, and where the
+    /// air time holds a flip it earns one; a hop too short for one is let go at once.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 0, true)]
+    [InlineData(2, 1, true)]
+    [InlineData(2, 2, true)]
+    [InlineData(1, 1, false)]
+    [InlineData(2, 0, false)]
+    public void Doing_what_the_coach_says_lands_and_earns_the_flips_the_jump_has_room_for(int level, int jump, bool flips)
+    {
+        using var s = new JumpSession(level, jump);
+        var said = new List<CoachPrompt>();
+        bool holding = true;
+        s.Hold = j =>
+        {
+            CoachPrompt now = j.Coach.Prompt;
+            if (said.Count == 0 || said[^1] != now)
+                said.Add(now);
+            if (now == CoachPrompt.LetGoNow)
+                holding = false;
+            else if (now == CoachPrompt.HoldToTurn)
+                holding = true;
+            return holding;
+        };
+        s.ToTakeOff();
+        int carsBefore = s.Rider.CarCount;
+
+        bool landed = s.FlyToTheEnd();
+        s.Frame();
+
+        Assert.True(landed, $"crashed after the prompts {string.Join(", ", said)}");
+        Assert.Contains(CoachPrompt.LetGoNow, said);
+        Assert.Equal(flips, said.Contains(CoachPrompt.KeepHolding));
+        if (flips)
+            Assert.True(s.Rider.CarCount > carsBefore, $"no flip was earned; the prompts were {string.Join(", ", said)}");
+    }
+
+    [Theory]
+    [InlineData(2, 2, 200)]
+    [InlineData(2, 2, 12)]
+    [InlineData(1, 0, 20)]
+    public void Let_go_now_is_said_only_while_letting_go_lands_and_hold_to_turn_only_while_it_would_crash(int level, int jump, int releaseAt)
+    {
+        // Held to the given frame of the flight, then let go: both prompts of a flight come up on one side or the other.
+        using var s = new JumpSession(level, jump);
+        s.Hold = j => j.FramesInAir < releaseAt;
+        s.ToTakeOff();
+        var seen = new HashSet<CoachPrompt>();
+        while (s.Landed is null && s.FramesInAir < 600)
+        {
+            s.Frame();
+            if (!s.Guide.Active)
+                continue;
+            seen.Add(s.Coach.Prompt);
+            if (s.Coach.Prompt == CoachPrompt.LetGoNow)
+                Assert.True(s.Guide.Safe, $"frame {s.FramesInAir}: told to let go where letting go crashes");
+            if (s.Coach.Prompt == CoachPrompt.HoldToTurn)
+                Assert.False(s.Guide.Safe, $"frame {s.FramesInAir}: told to hold where the car lands as it is");
+        }
+        Assert.Contains(releaseAt > 100 ? CoachPrompt.LetGoNow : CoachPrompt.HoldToTurn, seen);
+    }
+
+    [Theory]
+    [InlineData(1, null, true)]
+    [InlineData(1, 0, false)]
+    [InlineData(3, null, false)]
+    [InlineData(3, 1, true)]
+    public void The_coach_speaks_on_coached_levels_unless_turned_off_and_elsewhere_once_turned_on(int level, int? setting, bool speaks)
+    {
+        using var s = setting is int on ? new JumpSession(level, 0, (SettingKeys.Coach, on)) : new JumpSession(level, 0);
+        s.Hold = _ => true;
+        s.ToTakeOff();
+        bool spoke = false;
+        while (s.Landed is null && s.FramesInAir < 600)
+        {
+            s.Frame();
+            spoke |= s.Coach.Prompt != CoachPrompt.None;
+        }
+        Assert.Equal(speaks, spoke);
+    }
+
+    [Fact]
+    public void Slow_motion_slows_the_first_flights_of_a_level_not_yet_won_and_never_game_time()
+    {
+        using var s = new JumpSession(1, 0) { Hold = _ => false };
+        s.ToTakeOff();
+        float slowest = 1;
+        double before = s.Host.Time;
+        for (int i = 0; i < 20; i++)
+        {
+            s.Frame();
+            slowest = float.Min(slowest, s.Coach.TimeScale);
+        }
+        Assert.True(slowest <= RideCoach.SlowScale + 0.05f, $"slowest {slowest}");
+        Assert.Equal(before + 20 / 60.0, s.Host.Time, 6);
+
+        using var won = new JumpSession(1, 0, (ProgressKeys.LevelBestScore(1), 200)) { Hold = _ => false };
+        won.ToTakeOff();
+        for (int i = 0; i < 20; i++)
+        {
+            won.Frame();
+            Assert.Equal(1, won.Coach.TimeScale);
+        }
+    }
+}
