@@ -17,7 +17,9 @@ public class SmoothMotionTests
         RealWindow.Require();
         using var dir = new TempDirectory();
         const int first = 100, count = 7;
-        var runs = Enumerable.Range(first, count).Select(frames => Task.Run(() =>
+        // One window at a time, as the other window tests open theirs: several at once can find the X
+        // server too busy to take another connection.
+        PngPicture[] pictures = Enumerable.Range(first, count).Select(frames =>
         {
             string shot = dir.File($"shots/frame{frames}.png");
             var (exit, _, error) = LooprailProcess.Run(
@@ -25,8 +27,7 @@ public class SmoothMotionTests
                 "--train", "3", "--screenshot", shot, "--data-dir", dir.File($"data{frames}"));
             Assert.True(exit == 0, $"exit {exit}: {error}");
             return PngPicture.Read(shot);
-        })).ToArray();
-        PngPicture[] pictures = Task.WhenAll(runs).GetAwaiter().GetResult();
+        }).ToArray();
 
         var still = new List<int>();
         for (int i = 1; i < pictures.Length; i++)
