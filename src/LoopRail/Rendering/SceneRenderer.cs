@@ -107,7 +107,7 @@ public sealed class SceneRenderer : IDisposable
         SceneCamera.End();
 
         if (Guide is not null)
-            GuideDrawer.Draw(Guide, view, width, height);
+            GuideDrawer.Draw(Guide, view, width, height, host.StepBlend);
         if (effects is not null)
             floaters.Draw(effects.Texts, view, hud.Font.Font, width, height);
         // The HUD keeps clear of a bottom banner: its layout area ends where the banner begins.
