@@ -63,12 +63,15 @@ rm -rf "$lib.old"
 ln -sfn "$lib/looprail" "$command"
 
 cp "$repo/install/looprail.svg" "$icon"
+# A menu entry's Exec splits on spaces and reads \\ " ` $ and % itself, so the command is quoted and those
+# escaped: a home folder such as "/home/Ann Lee" must still start the game.
+exec_line="$(printf '%s' "$command" | sed -e 's/[\\"`$]/\\&/g' -e 's/\\/\\\\/g' -e 's/%/%%/g')"
 cat > "$entry" <<EOF
 [Desktop Entry]
 Type=Application
 Name=LoopRail
 Comment=A one-touch toy-train game: hold to ride, flip in the air to grow the train
-Exec=$command
+Exec="$exec_line"
 Icon=looprail
 Terminal=false
 Categories=Game;ArcadeGame;

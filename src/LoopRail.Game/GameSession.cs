@@ -61,9 +61,17 @@ public sealed class GameSession : IDisposable
 
     public canvasScript? Hud => Host.Find<canvasScript>();
 
+    /// <summary>
+    /// For a run of a designer's level file: the player's progress and records change in memory only, so
+    /// playing someone's level never rewrites how far the player got. Settings are still saved.
+    /// </summary>
+    public void KeepProgressApart() => Store.KeepInMemory(ProgressKeys.IsProgress);
+
     public void Dispose()
     {
         Host.Dispose();
+        // Before the log closes: the writer reports into it while it finishes.
+        Store.Dispose();
         Log.Dispose();
     }
 }

@@ -31,7 +31,7 @@ public static class Launcher
         return Guarded(() => args.FirstOrDefault() switch
         {
             "sim" => Sim(args[1..]),
-            "validate" => ValidateCommand.Run(args[1..], Console.Out),
+            "validate" => ValidateCommand.AsksForHelp(args[1..]) ? Help() : ValidateCommand.Run(args[1..], Console.Out),
             "--help" or "-h" or "help" => Help(),
             _ => Window(args),
         }, Console.Error);

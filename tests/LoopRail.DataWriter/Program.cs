@@ -4,6 +4,7 @@
 //
 //   datawriter store DIR KEY FIRST COUNT    sets KEY to FIRST, FIRST + 1, ... (COUNT 0: until killed)
 //   datawriter keys DIR PREFIX COUNT        sets PREFIX0 ... PREFIX{COUNT-1}, each to its index
+//   datawriter raise DIR KEY SEED COUNT     raises KEY to COUNT seeded random values, then prints the largest
 //   datawriter log DIR TAG COUNT            writes COUNT log lines "TAG n" and a long tail
 //
 // With --wait first, it prints "ready" and waits for a line on standard input before it starts, so that
@@ -29,6 +30,8 @@ switch (rest)
         for (int i = from; n == 0 || i < from + n; i++)
         {
             store.Set(key, i);
+            // The frame hands a change over and goes on; this waits, so a printed value is one known saved.
+            store.Flush(TimeSpan.FromSeconds(30));
             Console.Out.WriteLine(i);
             Console.Out.Flush();
         }
@@ -39,6 +42,25 @@ switch (rest)
         var store = new IntStore(dir, Console.Error.WriteLine);
         for (int i = 0; i < int.Parse(count); i++)
             store.Set(prefix + i, i);
+        store.Dispose();
+        return 0;
+    }
+    case ["raise", var dir, var key, var seed, var count]:
+    {
+        var store = new IntStore(dir, Console.Error.WriteLine);
+        var random = new Random(int.Parse(seed));
+        int best = int.MinValue;
+        for (int i = 0; i < int.Parse(count); i++)
+        {
+            int value = random.Next(0, 1_000_000);
+            best = Math.Max(best, value);
+            store.Raise(key, value);
+            // Now and then the frame goes on while the writer is busy; now and then it is let finish.
+            if (random.Next(4) == 0)
+                store.Flush(TimeSpan.FromSeconds(30));
+        }
+        store.Dispose();
+        Console.Out.WriteLine(best);
         return 0;
     }
     case ["log", var dir, var tag, var count]:
@@ -50,6 +72,6 @@ switch (rest)
         return 0;
     }
     default:
-        Console.Error.WriteLine("datawriter: store DIR KEY FIRST COUNT | keys DIR PREFIX COUNT | log DIR TAG COUNT");
+        Console.Error.WriteLine("datawriter: store DIR KEY FIRST COUNT | raise DIR KEY SEED COUNT | keys DIR PREFIX COUNT | log DIR TAG COUNT");
         return 2;
 }

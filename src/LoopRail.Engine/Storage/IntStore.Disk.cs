@@ -1,63 +1,104 @@
 using System.Globalization;
 using System.Text.Json;
+using LoopRail.Engine.Logging;
 
 namespace LoopRail.Engine.Storage;
 
 public sealed partial class IntStore
 {
+    // Keys changed while kept in memory: the file's value never replaces this session's.
+    private readonly Dictionary<string, int> memoryOnly = new(StringComparer.Ordinal);
+    // Set when the file holds values that were dropped, so it is written clean even with no change of ours.
+    private bool rewriteNeeded;
+    // Bad values already copied aside and reported: the clean-up write reads them again and says nothing more.
+    private readonly HashSet<(string, string)> droppedValues = new();
+
+    /// <summary>Reads the file and finds, once, whether the folder and its lock can be used at all.</summary>
     private void Load()
     {
-        StoreLock? held;
         try
         {
             Directory.CreateDirectory(directory);
-            held = StoreLock.Acquire(Path.Combine(directory, LockFileName), LockPatience);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             StopSaving($"{directory} cannot be written ({e.Message})");
-            Merge(ReadDisk("starting empty"));
+            Merge(ReadDisk(startup: true));
+            return;
+        }
+        StoreLock? held;
+        try
+        {
+            held = StoreLock.Acquire(Path.Combine(directory, LockFileName), StoreWriter.LockPatience);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            StopSaving($"the lock file {Path.Combine(directory, LockFileName)} cannot be used ({e.Message})");
+            Merge(ReadDisk(startup: true));
             return;
         }
         using (held)
         {
             // Temporary files exist only while their writer holds the lock, so any seen under it are leftovers.
             if (held is not null)
+            {
                 RemoveLeftovers();
-            else
-                ReportLockWait();
-            Merge(ReadDisk("starting empty"));
+                ProbeWrite();
+            }
+            Merge(ReadDisk(startup: true));
         }
+        if (rewriteNeeded)
+            Writer.Submit(SaveJob, Save);
     }
 
-    private void Save()
+    /// <summary>A read-only folder lets the lock open but no file be made: found here rather than at every write.</summary>
+    private void ProbeWrite()
     {
-        StoreLock? held;
+        string probe = AtomicFile.TemporaryName(WriteTarget());
         try
         {
-            Directory.CreateDirectory(directory);
-            held = StoreLock.Acquire(Path.Combine(directory, LockFileName), LockPatience);
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1))
+            {
+            }
+            File.Delete(probe);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            ReportWriteFailure(e);
-            return;
+            AtomicFile.TryDelete(probe);
+            StopSaving($"{Path.GetDirectoryName(probe)} cannot be written ({e.Message})");
         }
-        using (held)
+    }
+
+    /// <summary>The writer's job: under the folder's lock, read the file again, merge, write if anything changed.</summary>
+    private void Save()
+    {
+        Dictionary<string, int>? disk = ReadDisk(startup: false);
+        if (disk is null)
+            return;
+        Dictionary<string, int> written;
+        Dictionary<string, int> saving;
+        bool rewrite;
+        lock (gate)
         {
-            if (held is null)
-                ReportLockWait();
-            Dictionary<string, int>? disk = ReadDisk("keeping this session's values");
-            if (disk is null)
-                return;
             Merge(disk);
-            if (values.Count == disk.Count && values.All(v => disk.TryGetValue(v.Key, out int d) && d == v.Value))
+            written = new Dictionary<string, int>(disk, StringComparer.Ordinal);
+            foreach ((string key, int value) in unsaved)
+                written[key] = value;
+            saving = new Dictionary<string, int>(unsaved, StringComparer.Ordinal);
+            rewrite = rewriteNeeded;
+        }
+        bool changed = rewrite || written.Count != disk.Count || written.Any(w => !disk.TryGetValue(w.Key, out int d) || d != w.Value);
+        if (changed && !Write(written))
+            return;
+        lock (gate)
+        {
+            // A change made while this was written stays unsaved for the next job.
+            foreach ((string key, int value) in saving)
             {
-                unsaved.Clear();
-                return;
+                if (unsaved.TryGetValue(key, out int now) && now == value)
+                    unsaved.Remove(key);
             }
-            if (Write())
-                unsaved.Clear();
+            rewriteNeeded &= !rewrite;
         }
     }
 
@@ -68,6 +109,8 @@ public sealed partial class IntStore
             return;
         foreach ((string key, int value) in disk)
         {
+            if (memoryOnly.ContainsKey(key))
+                continue;
             if (!unsaved.TryGetValue(key, out int mine))
                 values[key] = value;
             else if (raised.Contains(key) && value >= mine)
@@ -81,7 +124,7 @@ public sealed partial class IntStore
 
     /// <summary>The file's values; empty when there is no file or it was moved aside; null when it cannot be
     /// read or moved, which stops saving so that nothing overwrites it.</summary>
-    private Dictionary<string, int>? ReadDisk(string afterMovingAside)
+    private Dictionary<string, int>? ReadDisk(bool startup)
     {
         byte[]? bytes;
         try
@@ -101,14 +144,22 @@ public sealed partial class IntStore
             StopSaving($"cannot read {FilePath} ({e.Message})");
             return null;
         }
-        if (bytes is not null && TryParse(bytes) is { } parsed)
-            return parsed;
+        var bad = new List<(string Key, string Value)>();
+        if (bytes is not null && TryParse(bytes, bad) is { } parsed)
+        {
+            if (bad.Count == 0)
+                return parsed;
+            return DropBadValues(bad) ? parsed : null;
+        }
         string problem = bytes is null ? $"is larger than {MaxFileBytes} bytes" : "is corrupt";
-        return MoveAside(problem, afterMovingAside) ? new(StringComparer.Ordinal) : null;
+        return MoveAside(problem, startup ? "starting empty" : "keeping this session's values") ? new(StringComparer.Ordinal) : null;
     }
 
-    /// <summary>A flat JSON object of 32-bit integers, with or without a byte-order mark; null for anything else.</summary>
-    private static Dictionary<string, int>? TryParse(byte[] bytes)
+    /// <summary>
+    /// A JSON object (with or without a byte-order mark) as its integer values, with every other value listed
+    /// in <paramref name="bad"/>; null when the bytes are not an object at all.
+    /// </summary>
+    private static Dictionary<string, int>? TryParse(byte[] bytes, List<(string Key, string Value)> bad)
     {
         ReadOnlyMemory<byte> json = bytes.AsMemory();
         if (json.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
@@ -121,9 +172,16 @@ public sealed partial class IntStore
             var into = new Dictionary<string, int>(StringComparer.Ordinal);
             foreach (var property in document.RootElement.EnumerateObject())
             {
-                if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out var value))
-                    return null;
-                into[property.Name] = value;
+                if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt32(out var value))
+                {
+                    into[property.Name] = value;
+                    bad.RemoveAll(b => b.Key == property.Name);
+                }
+                else
+                {
+                    into.Remove(property.Name);
+                    bad.Add((property.Name, property.Value.GetRawText()));
+                }
             }
             return into;
         }
@@ -134,12 +192,41 @@ public sealed partial class IntStore
         }
     }
 
+    /// <summary>Copies the file aside once, then says per dropped key what it held; false when the copy failed.</summary>
+    private bool DropBadValues(List<(string Key, string Value)> bad)
+    {
+        bool known;
+        lock (gate)
+            known = bad.All(droppedValues.Contains);
+        if (known)
+            return true;
+        string aside = AsideName();
+        try
+        {
+            File.Copy(FilePath, aside);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            StopSaving($"{FilePath} holds values that are not whole numbers and cannot be copied aside ({e.Message})");
+            return false;
+        }
+        foreach ((string key, string value) in bad)
+        {
+            string shown = value.Length > 40 ? value[..40] + "…" : value;
+            report($"prefs: \"{LogText.Escape(key)}\" in {FilePath} is {LogText.Escape(shown)}, not a whole number " +
+                $"from {int.MinValue} to {int.MaxValue}; dropped, the rest is read (the file was copied to {aside})");
+        }
+        lock (gate)
+        {
+            rewriteNeeded = true;
+            droppedValues.UnionWith(bad);
+        }
+        return true;
+    }
+
     private bool MoveAside(string problem, string then)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss.fff'Z'", CultureInfo.InvariantCulture);
-        var aside = $"{FilePath}.corrupt-{stamp}";
-        for (var n = 1; Path.Exists(aside); n++)
-            aside = $"{FilePath}.corrupt-{stamp}-{n}";
+        var aside = AsideName();
         try
         {
             // A link is moved itself, never what it points to.
@@ -154,34 +241,32 @@ public sealed partial class IntStore
         }
     }
 
-    private bool Write()
+    private string AsideName()
     {
-        string? temporary = null;
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss.fff'Z'", CultureInfo.InvariantCulture);
+        var aside = $"{FilePath}.corrupt-{stamp}";
+        for (var n = 1; Path.Exists(aside); n++)
+            aside = $"{FilePath}.corrupt-{stamp}-{n}";
+        return aside;
+    }
+
+    private bool Write(Dictionary<string, int> written)
+    {
         try
         {
-            string target = WriteTarget();
-            // Per-process name, so a leftover can be told from a file that anything else put there.
-            temporary = $"{target}.{Environment.ProcessId}.tmp";
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            AtomicFile.Write(WriteTarget(), stream =>
             {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                {
-                    writer.WriteStartObject();
-                    foreach (var (key, value) in values.OrderBy(v => v.Key, StringComparer.Ordinal))
-                        writer.WriteNumber(key, value);
-                    writer.WriteEndObject();
-                }
-                // Without this the rename can reach the disk before the data, and a power cut leaves an empty file.
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, target, overwrite: true);
+                using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+                writer.WriteStartObject();
+                foreach (var (key, value) in written.OrderBy(v => v.Key, StringComparer.Ordinal))
+                    writer.WriteNumber(key, value);
+                writer.WriteEndObject();
+            });
             writeFailing = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (temporary is not null)
-                TryDelete(temporary);
             ReportWriteFailure(e);
             return false;
         }
@@ -206,7 +291,7 @@ public sealed partial class IntStore
                 {
                     string middle = Path.GetFileName(file)[(name.Length + 1)..^".tmp".Length];
                     if (middle.Length > 0 && middle.All(char.IsAsciiDigit))
-                        TryDelete(file);
+                        AtomicFile.TryDelete(file);
                 }
             }
         }
@@ -221,24 +306,5 @@ public sealed partial class IntStore
         if (!writeFailing)
             report($"prefs: cannot write {FilePath}, keeping values in memory: {e.Message}");
         writeFailing = true;
-    }
-
-    private void ReportLockWait()
-    {
-        if (!lockWaitReported)
-            report($"prefs: another copy of the game held {LockFileName} for {LockPatience.TotalSeconds:0} s; going on without it");
-        lockWaitReported = true;
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Only a leftover temporary file; the next start removes it.
-        }
     }
 }

@@ -15,7 +15,8 @@ internal sealed class StoreLock : IDisposable
     /// Takes the lock, waiting while another holder has it, for at most <paramref name="patience"/>.
     /// </summary>
     /// <returns>The held lock, or null when another holder kept it for all that time.</returns>
-    /// <exception cref="IOException">The lock file cannot be made (for example the folder is read-only).</exception>
+    /// <exception cref="IOException">The lock file cannot be made or opened (a read-only folder, a link that
+    /// leads in a circle): a fault that waiting does not mend, so it is thrown at once.</exception>
     /// <exception cref="UnauthorizedAccessException">The lock file may not be opened for writing.</exception>
     public static StoreLock? Acquire(string path, TimeSpan patience)
     {
@@ -27,8 +28,7 @@ internal sealed class StoreLock : IDisposable
             {
                 return new StoreLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1));
             }
-            // Another holder gives exactly this type; its subtypes (a missing folder) and access faults do not pass.
-            catch (IOException e) when (e.GetType() == typeof(IOException))
+            catch (IOException e) when (HeldByAnother(e))
             {
                 if (Environment.TickCount64 >= deadline)
                     return null;
@@ -40,4 +40,19 @@ internal sealed class StoreLock : IDisposable
     }
 
     public void Dispose() => held.Dispose();
+
+    /// <summary>
+    /// Whether the open failed only because another holder has the lock. Anything else of the same exception
+    /// type (a link to itself, a read-only file system) would fail just the same after any wait.
+    /// </summary>
+    private static bool HeldByAnother(IOException e)
+    {
+        // Subtypes (a missing folder, a name too long) are never a holder.
+        if (e.GetType() != typeof(IOException))
+            return false;
+        // On Windows a sharing or lock violation; elsewhere the lock call's "would block" as the error number.
+        if (OperatingSystem.IsWindows())
+            return (e.HResult & 0xFFFF) is 32 or 33;
+        return e.HResult == (OperatingSystem.IsLinux() ? 11 : 35);
+    }
 }

@@ -37,4 +37,10 @@ public static class DrawOrder
 
     /// <summary>The short notice that the sound went on or off, 45 and 46.</summary>
     public const int SoundNotice = 45;
+
+    /// <summary>
+    /// The panel that a frame of the game failed, 50 to 52: above everything else, since the game under
+    /// it is held still and only its two buttons lead on.
+    /// </summary>
+    public const int FaultPanel = 50;
 }

@@ -14,4 +14,8 @@ public static class ProgressKeys
 
     /// <summary>The most stars (0 to 3) earned on one level.</summary>
     public static string LevelStars(int level) => $"level{level}.stars";
+
+    /// <summary>Whether <paramref name="key"/> is progress or a record, rather than a setting.</summary>
+    public static bool IsProgress(string key) =>
+        key is LevelReached or BestScore || (key.StartsWith("level", StringComparison.Ordinal) && key.Contains('.'));
 }

@@ -33,7 +33,7 @@ public static class LevelBuilder
         SurroundingsBuilder.Build(host, level, tracks[level.Rider.Path]);
 
         canvasScript hud = HudBuilder.Build(host, level.Hud);
-        RailShapeRBodyPath rider = BuildRider(host, level.Rider, tracks, hud);
+        RailShapeRBodyPath rider = BuildRider(host, level, tracks, hud);
         hud.cam = BuildCamera(host, level.Camera, rider);
         GameObject hudRoot = hud.Object;
         var goals = hudRoot.Add(new LevelGoals { Coach = level.Coach, Stars = level.Stars?.ToArray() ?? [] });
@@ -88,8 +88,9 @@ public static class LevelBuilder
         host.Add(o);
     }
 
-    private static RailShapeRBodyPath BuildRider(GameHost host, RiderData r, Dictionary<string, TrackShape> tracks, canvasScript hud)
+    private static RailShapeRBodyPath BuildRider(GameHost host, LevelData level, Dictionary<string, TrackShape> tracks, canvasScript hud)
     {
+        RiderData r = level.Rider;
         var o = Place(new GameObject(RiderName), r.Placement);
         o.Add(new RigidBody { Mass = r.Mass, LinearDamping = r.LinearDamping, AngularDamping = r.AngularDamping });
         o.Add(new BoxCollider { Size = r.BoxSize, Center = r.BoxCenter, IsTrigger = true });
@@ -103,6 +104,8 @@ public static class LevelBuilder
         rider.path = tracks[r.Path];
         rider.paths = r.Paths.Select(name => tracks[name]).ToArray();
         rider.canvas = hud;
+        rider.worldFloor = WorldFloor.Below(level, tracks.Values);
+        rider.runawaySpeed = WorldFloor.RunawaySpeed(rider.worldFloor, WorldFloor.Top(tracks.Values), RailShapeRBodyPath.HardSpeedCap);
         rider.carPrefab = CarTemplate(r.Template);
         o.Add(new RunScoreRecorder());
 

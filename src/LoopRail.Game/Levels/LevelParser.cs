@@ -96,12 +96,14 @@ public static partial class LevelParser
         ShowcaseData? showcase = ReadShowcase(root.OptionalObject("showcase"));
         bool coach = root.Bool("coach", false);
         IReadOnlyList<int>? stars = ReadStars(root);
-        return new LevelData(root.File, name, tracks, rider, camera, hud, zones, scenery, environment)
+        var level = new LevelData(root.File, name, tracks, rider, camera, hud, zones, scenery, environment)
         {
             Showcase = showcase,
             Coach = coach,
             Stars = stars,
         };
+        LevelBuildChecks.Check(root, level);
+        return level;
     }
 
     /// <summary>Three score targets, each above the one before, so that every star asks for more.</summary>

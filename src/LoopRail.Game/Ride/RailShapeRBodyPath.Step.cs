@@ -30,7 +30,7 @@ public sealed partial class RailShapeRBodyPath
 
     public override void OnFixedStep()
     {
-        if (crashed)
+        if (EndedByTheWorld() || crashed)
             return;
 
         float dt = GameHost.FixedDelta;
@@ -93,7 +93,7 @@ public sealed partial class RailShapeRBodyPath
             : track.Nearest(position, 5, out alpha);
 
         Vector3 lift = Lift * Object.Up;
-        rb.AddImpulse((p + lift - position) * impulse);
+        rb.AddImpulse(Pull(p + lift - position, rb.Mass));
         rb.MovePosition(p + lift);
 
         Vector3 ahead = track.Object.LocalToWorldPoint(track.PointAt(curve, alpha + LookAhead, true));

@@ -127,6 +127,7 @@ public sealed partial class RailShapeRBodyPath : Component
         crashed = false;
         finished = false;
         Loss = LossCause.None;
+        heldByWorld = false;
 
         body = Object.Get<RigidBody>();
 

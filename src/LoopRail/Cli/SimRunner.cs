@@ -26,7 +26,10 @@ public static class SimRunner
         host.PackageIdentifier = BuildSettings.PackageIdentifier;
         OpeningScene opening = options.Begin;
         if (opening.LevelFile is { } file)
+        {
+            session.KeepProgressApart();
             new LevelFileStandIn(file, session.Log).Register(host.Scenes, opening.Level);
+        }
         host.InputSource = options.Input.InputFor(host);
         int firstLine = session.Log.Lines.Count;
 

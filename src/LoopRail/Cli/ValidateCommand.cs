@@ -1,6 +1,7 @@
 using LoopRail.Engine.Logging;
 using LoopRail.Game.Levels;
 using LoopRail.Options;
+using LoopRail.Run;
 
 namespace LoopRail.Cli;
 
@@ -9,8 +10,24 @@ namespace LoopRail.Cli;
 /// that neither can forge a line or drive the terminal.</summary>
 public static class ValidateCommand
 {
-    public static int Run(IReadOnlyList<string> files, TextWriter output)
+    /// <summary>True when the arguments ask for the help before any "--" that ends the options.</summary>
+    public static bool AsksForHelp(IReadOnlyList<string> args) =>
+        args.TakeWhile(a => a != "--").Any(a => a is "--help" or "-h");
+
+    public static int Run(IReadOnlyList<string> args, TextWriter output)
     {
+        // validate takes no options: an option of sim or the window given here is a mistake to say, not a
+        // file to look for. A file whose name starts with "--" is named after "--".
+        int end = args.ToList().IndexOf("--");
+        List<string> files = [];
+        for (int i = 0; i < args.Count; i++)
+        {
+            if (i == end)
+                continue;
+            if ((end < 0 || i < end) && args[i].StartsWith("--", StringComparison.Ordinal))
+                throw new UsageException($"unknown option {UserText.Quoted(args[i])} for validate; see looprail --help");
+            files.Add(args[i]);
+        }
         if (files.Count == 0)
             throw new UsageException("validate needs at least one level file");
         int failed = 0;

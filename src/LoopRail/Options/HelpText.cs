@@ -13,7 +13,8 @@ public static class HelpText
             looprail: a one-touch toy-train game
 
             usage
-              looprail [OPTION...]          open the window at the start scene, which opens the level after the last one won
+              looprail [OPTION...]          open the window at the start scene, which opens the level after
+                                            the last one won
               looprail sim [OPTION...]      play headless and print one JSON result
               looprail validate FILE...     check level files and report each one
               looprail --help               show this help (looprail sim --help too)
@@ -41,8 +42,9 @@ public static class HelpText
             {string.Join(Environment.NewLine, OptionTable.HelpLines(Commands.Sim))}
 
             SCRIPT is hold, release, or a comma list of EVENT@T, T in seconds of game time and EVENT one of
-            hold, release, {string.Join(", ", InputScript.EventNames)}; the item auto lets the bot play the hold,
-            and may open a list of the other events, e.g. auto,restart@40,next@80;
+            hold, release, {string.Join(", ", InputScript.EventNames)};
+            the item auto lets the bot play the hold, and may open a list of the other events, e.g.
+            auto,restart@40,next@80;
               human:SKILL[:SEED] lets a simulated person play the hold instead: it holds on the track, notices
               a take-off 0.2 to 0.35 s late, holds for about one flip and lets go with a timing error of SKILL
               seconds (standard deviation, 0 to 1), and presses again after the landing; each SEED (a whole

@@ -11,6 +11,9 @@ namespace LoopRail.Rendering;
 /// bush. Placed once per scene from the surroundings' seed, never on or beside a track nor under a
 /// station, and cut into square blocks so that each block is skipped when out of view or far away.
 /// Each thing is a handful of triangles: there are many, and every vertex costs on a software renderer.
+/// Their number is bounded by <see cref="MaxItems"/> whatever the level's extent: where the tracks' bounding
+/// square would hold more, things are strewn only over the blocks near a track, at the same density, and
+/// never more than the budget.
 /// </summary>
 public static class GroundScatter
 {
@@ -25,6 +28,9 @@ public static class GroundScatter
     // Nothing closer to a track's centre line than this, so no tuft pokes through the sleepers or the car.
     private const float TrackClearance = 2.2f;
     private const float BushClearance = 5f;
+
+    /// <summary>The most things one scene strews: the shipped levels strew 900 to 1,800.</summary>
+    public const int MaxItems = 8_000;
 
     private static readonly Color Tuft = Rgba.Rgb(70, 140, 52, 255);
     private static readonly Color Stone = Rgba.Rgb(168, 162, 150, 255);
@@ -57,11 +63,22 @@ public static class GroundScatter
 
         var random = new SeededRandom(s.Seed);
         Vector2 span = max - min;
-        int count = (int)(span.X * span.Y / AreaPerItem * float.Min(s.Scatter, 3));
+        float density = float.Min(s.Scatter, 3) / AreaPerItem;
+        double wanted = (double)span.X * span.Y * density;
+        // Tracks far apart span a square of empty land: only the blocks near them are strewn.
+        List<(int X, int Z)>? near = wanted > MaxItems ? NearBlocks(tracks) : null;
+        int count = near is null ? (int)wanted : (int)double.Min(near.Count * (double)Block * Block * density, MaxItems);
         var items = new List<(int Block, Vector3 At, int Kind, float Size)>(count);
         for (int i = 0; i < count; i++)
         {
-            var at = new Vector3(min.X + (float)random.NextDouble() * span.X, 0, min.Y + (float)random.NextDouble() * span.Y);
+            Vector3 at;
+            if (near is null)
+                at = new Vector3(min.X + (float)random.NextDouble() * span.X, 0, min.Y + (float)random.NextDouble() * span.Y);
+            else
+            {
+                (int bx, int bz) = near[random.Next(near.Count)];
+                at = new Vector3((bx + (float)random.NextDouble()) * Block, 0, (bz + (float)random.NextDouble()) * Block);
+            }
             int kind = random.Next(100);
             float size = (float)random.NextDouble();
             if (blocked.Contains(CellOf(at)) || (kind >= 94 && nearTrack.Contains(CellOf(at))))
@@ -91,6 +108,33 @@ public static class GroundScatter
                 Shrub(mesh, at, 0.35f + 0.3f * size, itemRandom);
         }
         mesh.Split();
+    }
+
+    /// <summary>The blocks within <see cref="Margin"/> of a track, in a stable order; as many as the tracks are long, not as far apart.</summary>
+    private static List<(int X, int Z)> NearBlocks(IReadOnlyList<(TrackShape Shape, Matrix4x4 ToWorld)> tracks)
+    {
+        int reach = (int)float.Ceiling(Margin / Block);
+        var blocks = new HashSet<(int, int)>();
+        foreach ((TrackShape shape, Matrix4x4 toWorld) in tracks)
+        {
+            (int, int) last = (int.MinValue, int.MinValue);
+            foreach (RibbonFrame f in shape.Frames.Frames)
+            {
+                Vector3 p = Vector3.Transform(f.Position, toWorld);
+                (int, int) here = ((int)float.Floor(p.X / Block), (int)float.Floor(p.Z / Block));
+                if (here == last)
+                    continue;
+                last = here;
+                for (int dx = -reach; dx <= reach; dx++)
+                {
+                    for (int dz = -reach; dz <= reach; dz++)
+                        blocks.Add((here.Item1 + dx, here.Item2 + dz));
+                }
+            }
+        }
+        var ordered = blocks.ToList();
+        ordered.Sort();
+        return ordered;
     }
 
     private static Color Petals(int kind) => (kind % 4) switch

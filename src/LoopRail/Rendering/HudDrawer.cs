@@ -117,7 +117,9 @@ public sealed class HudDrawer : IDisposable
         Color ink = Rgba.Luma(face) > 0.6f ? Rgba.Rgb(30, 34, 44, 255) : Rgba.Rgb(255, 255, 255, 255);
         if (button.Stepped is not null)
             Chevrons(r, scale, look.Fade(ink with { A = button.Highlighted ? (byte)255 : (byte)150 }));
-        Text(texts.Get(button, button.Caption, font.Font), r, button.FontSize * scale * look.Scale, 0.5f, look.Fade(ink), scale);
+        TextCache.Entry caption = texts.Get(button, button.Caption, font.Font);
+        float size = button.FontSize * scale * look.Scale;
+        Text(caption, r, HudLayout.CaptionSize(size, caption.Width(size), r.Width, button.Stepped is not null, scale), 0.5f, look.Fade(ink), scale);
     }
 
     /// <summary>A small arrow at each end of a value button: its value can be stepped either way.</summary>

@@ -29,4 +29,24 @@ public static class HudLayout
             w.Size.X * s,
             w.Size.Y * s);
     }
+
+    /// <summary>Pixels kept clear at each end of a button's face, in layout units: a margin, and for a value
+    /// button the arrows that step it as well.</summary>
+    public const float CaptionMargin = 14, ChevronRoom = 44;
+
+    /// <summary>
+    /// The font size a caption is drawn at on its button: the button's own, or smaller when the text would
+    /// run past the face or under a value button's arrows (a long value such as one that waits for the next
+    /// launch), so it never overlaps them.
+    /// </summary>
+    /// <param name="size">The caption's font size in pixels.</param>
+    /// <param name="textWidth">The caption's width in pixels at <paramref name="size"/>.</param>
+    /// <param name="faceWidth">The face's width in pixels.</param>
+    /// <param name="stepped">True for a value button, which draws its arrows at both ends.</param>
+    /// <param name="scale">The layout's scale (<see cref="Scale"/>).</param>
+    public static float CaptionSize(float size, float textWidth, float faceWidth, bool stepped, float scale)
+    {
+        float room = faceWidth - 2 * (stepped ? ChevronRoom : CaptionMargin) * scale;
+        return textWidth <= room || textWidth <= 0 || room <= 0 ? size : size * room / textWidth;
+    }
 }

@@ -21,6 +21,8 @@ public sealed partial class GameWindow
     private readonly ButtonFocus focus = new();
     private readonly List<Button> shownButtons = new(16);
     private WindowOverlay? overlay;
+    private FaultPanel? faultPanel;
+    private FrameGuard? guard;
     private SettingsPanel? settingsPanel;
     private PauseControl? control;
     private GameAudio? audio;
@@ -54,6 +56,10 @@ public sealed partial class GameWindow
         settingsPanel.Back.Clicked = () => ShowSettings(false);
         // Raised from the opener's own thread when it exits with a failure; the frame shows the note.
         session.Host.Uris.Failed += NoteFailedLink;
+        faultPanel = FaultPanel.Build();
+        session.Host.Add(faultPanel.Root);
+        guard = new FrameGuard(session.Host, faultPanel, pause, () => designedWatch);
+        faultPanel.Quit.Clicked = control.Quit;
         audio = GameAudio.Open(session.Sounds, session.Log, settings.Muted);
         ApplySetting(SettingKeys.Volume);
         ApplySetting(SettingKeys.ReducedMotion);
@@ -75,17 +81,21 @@ public sealed partial class GameWindow
     private void HandleControls(int width, int height)
     {
         bool advert = pause.Has(PauseReason.Advert);
+        bool fault = pause.Has(PauseReason.Fault);
         MenuCommand padCommands = pad.Commands;
         if (keys.Pressed(KeyboardKey.M))
             ToggleSound();
+        // Under the fault panel Esc quits, as on the pause panel; there is nothing to resume.
         if (keys.Pressed(KeyboardKey.Escape) && !advert)
         {
-            if (settingsPanel!.Shown)
+            if (fault)
+                control!.Quit();
+            else if (settingsPanel!.Shown)
                 ShowSettings(false);
             else
                 control!.Escape();
         }
-        if ((keys.Pressed(KeyboardKey.P) || (padCommands & MenuCommand.Pause) != 0) && !advert)
+        if ((keys.Pressed(KeyboardKey.P) || (padCommands & MenuCommand.Pause) != 0) && !advert && !fault)
             control!.TogglePause();
         if (options.Frames is null)
             control!.Focus(Raylib.IsWindowFocused());
@@ -109,7 +119,10 @@ public sealed partial class GameWindow
     /// <summary>The shown buttons by mouse, keyboard and gamepad alike: the highlight, its moves and its press.</summary>
     private void WorkButtons(int width, int height, MenuCommand padCommands)
     {
-        GameObject? only = !pause.IsPaused ? null : settingsPanel!.Shown ? settingsPanel.Root : overlay!.PausePanel;
+        GameObject? only = !pause.IsPaused ? null
+            : pause.Has(PauseReason.Fault) ? faultPanel!.Root
+            : settingsPanel!.Shown ? settingsPanel.Root
+            : overlay!.PausePanel;
         ShownButtons.Collect(session.Host, only, shownButtons);
         (centreWidth, centreHeight) = (width, height);
         centreInset = AdLayout.BottomInset(session.Host.Ads, width, height);
@@ -132,7 +145,9 @@ public sealed partial class GameWindow
             focus.Press();
         else if ((commands & MenuCommand.Restart) != 0)
         {
-            if (pause.IsPaused)
+            if (pause.Has(PauseReason.Fault))
+                guard!.Restart();
+            else if (pause.IsPaused)
                 RestartFromPause();
             else
                 PanelButtons.Press(session.Host, PanelButtons.Restart);

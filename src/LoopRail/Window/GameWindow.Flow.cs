@@ -19,6 +19,7 @@ public sealed partial class GameWindow
         host.PackageIdentifier = BuildSettings.PackageIdentifier;
         if (options.Opening.LevelFile is { } file)
         {
+            session.KeepProgressApart();
             designed = new LevelFileStandIn(file, session.Log);
             designed.Register(host.Scenes, options.Opening.Level);
         }

@@ -133,23 +133,39 @@ public sealed partial class GameWindow
             HandleControls(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (control!.QuitRequested)
                 break;
-            UpdateFlow(host);
+            try
+            {
+                UpdateFlow(host);
+            }
+            catch (Exception e) when (PlayFault.Recoverable(e))
+            {
+                guard!.Caught(e);
+            }
             // A script is a player acting in time, so its clock goes on while an ad holds the game still.
             if (events.Apply(host.Time + cover.CoveredSeconds, actions))
                 allocation.MarkEventful();
 
             Raylib.BeginDrawing();
             long start = Stopwatch.GetTimestamp();
-            if (pause.IsPaused)
+            // A fault in the game is the guard's to show; the window, its drawing and its controls go on.
+            try
             {
-                host.Ads.Tick(host.Time);
-                Draw();
+                if (pause.IsPaused)
+                {
+                    host.Ads.Tick(host.Time);
+                    Draw();
+                }
+                else if (ready.Waiting(host))
+                    host.Frame(0);
+                else
+                    // Slow motion is the player's alone: a script acts on game time and keeps its pace.
+                    host.Frame(options.Input is null ? dt * coach.TimeScale : dt);
+                guard!.Passed();
             }
-            else if (ready.Waiting(host))
-                host.Frame(0);
-            else
-                // Slow motion is the player's alone: a script acts on game time and keeps its pace.
-                host.Frame(options.Input is null ? dt * coach.TimeScale : dt);
+            catch (Exception e) when (PlayFault.Recoverable(e))
+            {
+                guard!.Caught(e);
+            }
             audio!.Update(pause.IsPaused);
             long drawn = Stopwatch.GetTimestamp();
             bool done = ++frame >= options.Frames;

@@ -7,7 +7,8 @@ namespace LoopRail.Window;
 /// <summary>
 /// Keeps a level file under design in play: when the file changes on disk and loads, the level it
 /// stands in for starts again from it (if that level is the one being played); when it no longer loads,
-/// the running level goes on and the fault is shown on screen until a later save loads.
+/// or loads but fails while it is built or played (<see cref="TryFallBack"/>), the version before it plays
+/// on and the fault is shown on screen until a later save loads.
 /// </summary>
 public sealed class LevelFileWatch
 {
@@ -68,7 +69,40 @@ public sealed class LevelFileWatch
         if (host.BuildIndex != level)
             return;
         host.Log.Info($"level file {file.Name} changed: level {level} starts again from it");
-        host.ReplaceScene(level, h => LevelBuilder.Build(h, data));
+        try
+        {
+            host.ReplaceScene(level, h => LevelBuilder.Build(h, data));
+        }
+        catch (Exception e) when (PlayFault.Recoverable(e))
+        {
+            if (!TryFallBack(e))
+                throw;
+        }
+    }
+
+    /// <summary>
+    /// After <paramref name="fault"/> in a frame: when the level playing is a newly saved version of the file,
+    /// goes back to the version before it, shows the fault in the strip and returns true. False when there is
+    /// no such version, or it fails as well: the fault is then the window's to show.
+    /// </summary>
+    public bool TryFallBack(Exception fault)
+    {
+        if (host.BuildIndex != level || !file.CanFallBack)
+            return false;
+        LevelData earlier = file.Refuse();
+        string what = $"{file.Name}: this version failed in play ({PlayFault.Describe(fault)})";
+        host.Log.Info($"level file {file.Name} failed in play; the version before it plays again: {PlayFault.Describe(fault)}");
+        try
+        {
+            host.ReplaceScene(level, h => LevelBuilder.Build(h, earlier));
+        }
+        catch (Exception again) when (PlayFault.Recoverable(again))
+        {
+            host.Log.Info($"level file {file.Name}: the version before it failed as well: {PlayFault.Describe(again)}");
+            return false;
+        }
+        ShowFault(what);
+        return true;
     }
 
     private void ShowFault(string? fault)

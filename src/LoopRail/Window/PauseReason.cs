@@ -14,4 +14,7 @@ public enum PauseReason
 
     /// <summary>A full-window advertisement covers the game.</summary>
     Advert = 4,
+
+    /// <summary>A frame failed: the fault panel waits for "restart level" or "quit".</summary>
+    Fault = 8,
 }

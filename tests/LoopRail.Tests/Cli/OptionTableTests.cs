@@ -15,6 +15,8 @@ public class OptionTableTests
     [InlineData("sim", "-h")]
     [InlineData("sim", "--level", "2", "--help")]
     [InlineData("--level", "2", "--help")]
+    [InlineData("validate", "--help")]
+    [InlineData("validate", "level1.json", "-h")]
     public void Help_is_the_same_text_wherever_it_is_asked_for(params string[] args)
     {
         using var dir = new TempDirectory();
@@ -26,6 +28,8 @@ public class OptionTableTests
         Assert.Equal((0, ""), (exit, error));
         Assert.Equal(expected, output);
         Assert.Contains("sim options", output);
+        // Read in a terminal: a line past the width the rest keeps to wraps into the next column.
+        Assert.All(output.Split('\n'), line => Assert.True(line.TrimEnd().Length <= 105, $"too long for the help: {line}"));
     }
 
     public static TheoryData<string[], string> UsageFaults() => new()
@@ -43,6 +47,8 @@ public class OptionTableTests
         { ["sim", ""], "unknown option \"\" for sim" },
         { ["--quality", "best"], "--quality expects low, high or auto; got \"best\"" },
         { ["--size", "1x1"], "--size expects WIDTHxHEIGHT" },
+        { ["validate", "--level", "1"], "unknown option \"--level\" for validate" },
+        { ["validate", "content/levels/level1.json", "--verbose"], "unknown option \"--verbose\" for validate" },
     };
 
     [Theory]

@@ -1,4 +1,6 @@
 using LoopRail.Cli;
+using LoopRail.Engine.Storage;
+using LoopRail.Game.Flow;
 using LoopRail.Options;
 using LoopRail.Run;
 using LoopRail.Tests.Engine;
@@ -81,6 +83,31 @@ public class SimFlowTests
 
         Assert.Equal([(3, "won"), (3, "won")], result.Runs.Select(r => (r.Level, r.Outcome)));
         Assert.Equal(3, result.LevelReached);
+    }
+
+    [Fact]
+    public void A_won_level_file_leaves_the_players_progress_and_records_as_they_were_but_keeps_a_setting()
+    {
+        using var dir = new TempDirectory();
+        string levels = FlowFixture.WriteLevels(dir.File("levels"), 5, "[]");
+        string data = dir.File("data");
+        using (var player = new IntStore(data, _ => { }))
+        {
+            player.Set(ProgressKeys.LevelReached, 4);
+            player.Set(ProgressKeys.BestScore, 687);
+            player.Set(ProgressKeys.LevelBestScore(1), 500);
+        }
+        string saved = File.ReadAllText(Path.Combine(data, IntStore.FileName));
+        string file = dir.File("design.json");
+        File.WriteAllText(file, FlowFixture.LevelJson(FinishAhead));
+        var options = SimOptions.Parse(["--level-file", file, "--input", "hold", "--seconds", "6", "--data-dir", data]);
+
+        SimResult result = SimRunner.Run(options, levels);
+
+        Assert.Equal("won", result.Outcome);
+        // The run itself still sees what it did.
+        Assert.Equal(1, result.LevelReached);
+        Assert.Equal(saved, File.ReadAllText(Path.Combine(data, IntStore.FileName)));
     }
 
     [Fact]

@@ -30,6 +30,25 @@ public class SharedDataFolderTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void Eight_processes_racing_their_best_scores_keep_the_largest_any_of_them_saw()
+    {
+        using var dir = new TempDirectory();
+        var writers = Enumerable.Range(1, 8)
+            .Select(seed => DataWriter.StartWaiting("raise", dir.Path, "bestScore", seed.ToString(CultureInfo.InvariantCulture), "40"))
+            .ToList();
+
+        writers.ForEach(w => w.Go());
+        writers.ForEach(w => Assert.Equal(0, w.WaitForExit()));
+        int best = writers.Max(w => int.Parse(w.Lines.Single(), CultureInfo.InvariantCulture));
+        writers.ForEach(w => w.Dispose());
+
+        var reports = new List<string>();
+        Assert.Equal(best, new IntStore(dir.Path, reports.Add).Get("bestScore"));
+        Assert.Empty(reports);
+        Assert.Empty(writers.SelectMany(w => w.Errors));
+    }
+
+    [Fact]
     public void Three_processes_logging_at_once_get_every_line_whole()
     {
         using var dir = new TempDirectory();

@@ -9,7 +9,15 @@ public class PlayerSettingsTests
     private readonly TempDirectory dir = new();
     private readonly List<string> lines = [];
 
-    private PlayerSettings Launch() => PlayerSettings.Read(new IntStore(dir.Path, lines.Add), lines.Add);
+    private IntStore? running;
+
+    /// <summary>Quits the launch before (its store's writer finishes, as at a quit) and reads the settings afresh.</summary>
+    private PlayerSettings Launch()
+    {
+        running?.Dispose();
+        running = new IntStore(dir.Path, lines.Add);
+        return PlayerSettings.Read(running, lines.Add);
+    }
 
     [Fact]
     public void A_player_who_never_chose_gets_the_defaults_and_the_store_is_left_empty()

@@ -28,7 +28,7 @@ public class BorderFuzzTests(ITestOutputHelper output)
 
     /// <summary>More of the format than the shipped levels use: every zone tag, a closed track, Bézier
     /// points, switching paths, followers, trailing settings, scenery.</summary>
-    private const string Rich = """
+    internal const string Rich = """
         {
           "name": "Everything",
           "tracks": [
@@ -79,7 +79,8 @@ public class BorderFuzzTests(ITestOutputHelper output)
 
         for (int i = 0; i < cases; i++)
         {
-            var random = new Random(HashCode.Combine(seed, i));
+            // Mixed by hand: HashCode is seeded afresh in every process, so a case would not come back by its seed.
+            var random = new Random(unchecked(seed * 1_000_003 + i));
             (byte[] bytes, string what) = JsonMutator.Mutate(bases[random.Next(bases.Length)], random);
             var run = Task.Run(() => LevelCase(bytes));
             (string outcome, TimeSpan took, long allocated) = await run.WaitAsync(CaseTime * 3);
@@ -110,7 +111,7 @@ public class BorderFuzzTests(ITestOutputHelper output)
 
         for (int i = 0; i < cases; i++)
         {
-            var random = new Random(HashCode.Combine(seed, i, "save"));
+            var random = new Random(unchecked(seed * 1_000_003 + i) ^ 0x5A7E);
             (byte[] bytes, string what) = JsonMutator.Mutate(save, random);
             string where = $"save case {i} (seed {seed}): {what}";
             string outcome = await Task.Run(() => SaveCase(dir.Path, bytes, where)).WaitAsync(CaseTime);
@@ -178,12 +179,20 @@ public class BorderFuzzTests(ITestOutputHelper output)
         var reports = new List<string>();
 
         var store = new IntStore(dir, reports.Add);
+        Assert.True(store.Flush(TimeSpan.FromSeconds(30)), where);
 
         string outcome;
         if (reports.Count == 0)
         {
             Assert.True(File.Exists(path), $"{where}: the file went without a word");
             outcome = "read";
+        }
+        else if (reports.All(r => r.Contains("dropped")))
+        {
+            // Only the bad values go, each with its line; the file as it was is kept beside.
+            string aside = Assert.Single(Directory.GetFiles(dir, IntStore.FileName + ".corrupt-*"));
+            Assert.Equal(bytes, File.ReadAllBytes(aside));
+            outcome = "bad values dropped";
         }
         else
         {
@@ -193,9 +202,11 @@ public class BorderFuzzTests(ITestOutputHelper output)
             Assert.False(store.TryGet("levelReached", out _), where);
             outcome = "moved aside";
         }
+        int before = reports.Count;
         store.Set("levelReached", 4);
+        store.Dispose();
         Assert.Equal(4, new IntStore(dir, reports.Add).Get("levelReached"));
-        Assert.True(reports.Count <= 1, $"{where}: {string.Join(" | ", reports)}");
+        Assert.True(reports.Count == before, $"{where}: {string.Join(" | ", reports)}");
         return outcome;
     }
 

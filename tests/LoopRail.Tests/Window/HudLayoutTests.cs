@@ -23,4 +23,22 @@ public class HudLayoutTests
 
         Assert.Equal((x, y, w, h), (r.X, r.Y, r.Width, r.Height));
     }
+
+    // size, text width, face width, value button, scale; the size the caption is drawn at.
+    [Theory]
+    [InlineData(25f, 300f, 560f, false, 1f, 25f)]
+    [InlineData(25f, 532f, 560f, false, 1f, 25f)]
+    [InlineData(25f, 665f, 560f, false, 1f, 20f)]
+    // A value button keeps its arrows clear: a caption that would fit a plain face is made smaller.
+    [InlineData(25f, 520f, 560f, true, 1f, 22.692f)]
+    [InlineData(25f, 590f, 560f, true, 1f, 20f)]
+    [InlineData(25f, 472f, 560f, true, 1f, 25f)]
+    [InlineData(50f, 1180f, 1120f, true, 2f, 40f)]
+    [InlineData(25f, 0f, 560f, true, 1f, 25f)]
+    [InlineData(25f, 100f, 60f, true, 1f, 25f)]
+    public void A_caption_is_drawn_smaller_when_it_would_run_past_its_face_or_under_the_arrows(
+        float size, float textWidth, float faceWidth, bool stepped, float scale, float expected)
+    {
+        Assert.Equal(expected, HudLayout.CaptionSize(size, textWidth, faceWidth, stepped, scale), 3);
+    }
 }

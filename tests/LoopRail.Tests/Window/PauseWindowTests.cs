@@ -51,7 +51,8 @@ public class PauseWindowTests
 
             game.Press("m");
             game.WaitFor("audio: sound off");
-            Assert.Equal(1, new IntStore(data, _ => { }).Get(GameWindow.SoundMutedKey));
+            // The frame hands the change to the store's writer and goes on: the file holds it a moment later.
+            Assert.Equal(1, SavedSoundChoice(data, expected: 1));
 
             game.Blur();
             Time(game.WaitFor(Paused), "Menu, Focus");
@@ -85,4 +86,14 @@ public class PauseWindowTests
         return double.Parse(m.Groups["t"].Value, CultureInfo.InvariantCulture);
     }
 
+
+    /// <summary>The saved sound choice once it reads <paramref name="expected"/>, or what it reads after a few seconds.</summary>
+    private static int SavedSoundChoice(string data, int expected)
+    {
+        var until = DateTime.UtcNow.AddSeconds(10);
+        int value;
+        while ((value = new IntStore(data, _ => { }).Get(GameWindow.SoundMutedKey)) != expected && DateTime.UtcNow < until)
+            Thread.Sleep(20);
+        return value;
+    }
 }
