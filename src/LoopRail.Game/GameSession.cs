@@ -56,6 +56,19 @@ public sealed class GameSession : IDisposable
         return new GameSession(dataDir, log, store, host, SoundCues.AddTo(host));
     }
 
+    /// <summary>
+    /// A session that touches no disk: its store lives in memory and its log in a list. For a game the
+    /// player only watches (a replay, a ghost), whose rules must never change the player's progress.
+    /// </summary>
+    public static GameSession Detached(IInputSource input, string? levelsFolder = null)
+    {
+        var log = new GameLog(console: null, filePath: null, keptLines: 100);
+        var store = IntStore.InMemory();
+        var host = new GameHost(store, log, new UriOpener(log), input, AdNetwork.Stepped());
+        LevelCatalog.Register(host.Scenes, levelsFolder ?? LevelCatalog.DefaultFolder);
+        return new GameSession("", log, store, host, SoundCues.AddTo(host));
+    }
+
     /// <summary>The level's rider, once a level is loaded.</summary>
     public Ride.RailShapeRBodyPath? Rider => Host.Find<Ride.RailShapeRBodyPath>();
 

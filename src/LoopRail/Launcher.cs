@@ -1,6 +1,8 @@
 using LoopRail.Cli;
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Logging;
+using LoopRail.Game.Replays;
+using LoopRail.Run;
 using LoopRail.Options;
 using LoopRail.Window;
 
@@ -17,6 +19,8 @@ public static class Launcher
     public const int LoadError = 3;
     // 4 and 5 are the window's: no display, and a screenshot that cannot be written.
     public const int RunFault = 6;
+    /// <summary>A replay that cannot be read, cannot be replayed here, or did not end as it says.</summary>
+    public const int ReplayRefused = 7;
     public const int InternalError = 70;
 
     public static int Run(string[] args)
@@ -54,6 +58,11 @@ public static class Launcher
             error.WriteLine($"looprail: {LogText.Escape(e.Message)}");
             return LoadError;
         }
+        catch (Exception e) when (e is ReplayFormatException or ReplayRefusedException)
+        {
+            error.WriteLine($"looprail: {LogText.Escape(e.Message)}");
+            return ReplayRefused;
+        }
         catch (SimulationFaultException e)
         {
             error.WriteLine($"looprail: {LogText.Escape(e.Message)}");
@@ -76,6 +85,11 @@ public static class Launcher
             return Help();
         SimResult result = SimRunner.Run(SimOptions.From(line), notices: Console.Error);
         Console.Out.WriteLine(result.ToJson());
+        if (result.Difference is { } difference)
+        {
+            Console.Error.WriteLine($"looprail: {LogText.Escape(difference)}");
+            return ReplayRefused;
+        }
         return 0;
     }
 

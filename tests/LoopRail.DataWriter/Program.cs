@@ -6,11 +6,13 @@
 //   datawriter keys DIR PREFIX COUNT        sets PREFIX0 ... PREFIX{COUNT-1}, each to its index
 //   datawriter raise DIR KEY SEED COUNT     raises KEY to COUNT seeded random values, then prints the largest
 //   datawriter log DIR TAG COUNT            writes COUNT log lines "TAG n" and a long tail
+//   datawriter replays DIR FIRST COUNT      keeps won runs of level 1 scoring FIRST, FIRST + 2, ... as the best
 //
 // With --wait first, it prints "ready" and waits for a line on standard input before it starts, so that
 // several copies can be let go at once.
 using LoopRail.Engine.Logging;
 using LoopRail.Engine.Storage;
+using LoopRail.Game.Replays;
 
 var rest = args.ToList();
 if (rest.FirstOrDefault() == "--wait")
@@ -71,7 +73,20 @@ switch (rest)
             log.Info($"{tag} {i} {tail}");
         return 0;
     }
+    case ["replays", var dir, var first, var count]:
+    {
+        var shelf = new BestRunShelf(dir, Console.Error.WriteLine);
+        for (int i = 0, score = int.Parse(first); i < int.Parse(count); i++, score += 2)
+        {
+            shelf.Keep(new RunRecording
+            {
+                Level = 1, LevelHash = "sha256:" + new string('a', 64), GameVersion = "test", Changes = [1],
+                Steps = 10, Outcome = RunRecording.Won, Score = score, Distance = 1, Cars = 1,
+            });
+        }
+        return 0;
+    }
     default:
-        Console.Error.WriteLine("datawriter: store DIR KEY FIRST COUNT | raise DIR KEY SEED COUNT | keys DIR PREFIX COUNT | log DIR TAG COUNT");
+        Console.Error.WriteLine("datawriter: store DIR KEY FIRST COUNT | raise DIR KEY SEED COUNT | keys DIR PREFIX COUNT | log DIR TAG COUNT | replays DIR FIRST COUNT");
         return 2;
 }

@@ -34,11 +34,14 @@ public sealed partial class GameHost
     /// </summary>
     public float StepBlend => (float)System.Math.Clamp(accumulator / FixedDelta, 0, 1);
 
+    /// <summary>Fixed steps run since the current scene was built: a run's own step count, 1 in its first step.</summary>
+    public int SceneSteps { get; private set; }
+
     /// <summary>
-    /// Called as each fixed step ends, after its trigger hooks; null headless. The renderer records there
-    /// the poses of what it draws moving, so it can draw them between steps.
+    /// Raised at the end of every fixed step, after its trigger hooks and the routines that waited for it:
+    /// where an observer sees a run's state exactly as the rules left it in that step.
     /// </summary>
-    public Action? StepEnded { get; set; }
+    public event Action? StepEnded;
 
     /// <summary>Draws the frame between the after-frame hooks and the end-of-frame routines; null headless.</summary>
     public Action? Render { get; set; }
@@ -110,6 +113,7 @@ public sealed partial class GameHost
     private void FixedStep()
     {
         StepCount++;
+        SceneSteps++;
         for (int i = 0; i < fixedSteppers.Count; i++)
         {
             Component c = fixedSteppers[i];
@@ -125,6 +129,8 @@ public sealed partial class GameHost
             OverlapBegin overlap = began[i];
             Deliver(overlap.Mover, overlap.Other);
         }
+
+        Routines.ResumeStepRoutines();
         StepEnded?.Invoke();
     }
 

@@ -50,6 +50,7 @@ public sealed partial class GameHost
 
         BuildIndex = buildIndex;
         SceneLoads++;
+        SceneSteps = 0;
         build(this);
         SceneBuilt?.Invoke();
     }

@@ -12,6 +12,8 @@ public sealed class RoutineScheduler
     private List<Routine> frameResuming = new();
     private List<Routine> endWaiting = new();
     private List<Routine> endResuming = new();
+    private List<Routine> stepWaiting = new();
+    private List<Routine> stepResuming = new();
     private readonly Func<double> clock;
     private readonly Func<long> frameNumber;
 
@@ -22,7 +24,7 @@ public sealed class RoutineScheduler
     }
 
     /// <summary>Number of routines waiting, for tests and diagnostics.</summary>
-    internal int Waiting => frameWaiting.Count + endWaiting.Count;
+    internal int Waiting => frameWaiting.Count + endWaiting.Count + stepWaiting.Count;
 
     /// <summary>Runs the body at once up to its first wait, inside the caller.</summary>
     public Routine Start(Component owner, IEnumerator<Wait> body)
@@ -59,11 +61,23 @@ public sealed class RoutineScheduler
         endResuming.Clear();
     }
 
+    /// <summary>Resumes routines that waited for a fixed step to end.</summary>
+    internal void ResumeStepRoutines()
+    {
+        if (stepWaiting.Count == 0)
+            return;
+        (stepResuming, stepWaiting) = (stepWaiting, stepResuming);
+        foreach (Routine r in stepResuming)
+            Advance(r);
+        stepResuming.Clear();
+    }
+
     /// <summary>Ends every routine whose owner's object is gone.</summary>
     internal void EndOrphans()
     {
         Purge(frameWaiting);
         Purge(endWaiting);
+        Purge(stepWaiting);
     }
 
     private static void Purge(List<Routine> list)
@@ -93,6 +107,9 @@ public sealed class RoutineScheduler
         {
             case WaitKind.EndOfFrame:
                 endWaiting.Add(r);
+                break;
+            case WaitKind.FixedStep:
+                stepWaiting.Add(r);
                 break;
             case WaitKind.Seconds:
                 r.ResumeAt = clock() + wait.Seconds;

@@ -5,4 +5,5 @@ public enum WaitKind
     NextFrame,
     EndOfFrame,
     Seconds,
+    FixedStep,
 }

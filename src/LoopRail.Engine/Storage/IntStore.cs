@@ -57,6 +57,22 @@ public sealed partial class IntStore : IIntStore, IDisposable
             Load();
     }
 
+    /// <summary>
+    /// A store that keeps its values in memory and never touches a disk: for a run the player only watches
+    /// (a replay, a ghost), whose rules must not change the player's progress.
+    /// </summary>
+    public static IntStore InMemory() => new();
+
+    private IntStore()
+    {
+        directory = "";
+        report = _ => { };
+        FilePath = "";
+        // Never handed a job: a writer starts its thread only for its first one.
+        Writer = new StoreWriter("", report);
+        saveProblem = "kept in memory only";
+    }
+
     public string FilePath { get; }
 
     /// <summary>The data folder's one writer, for other whole files that belong there (replays).</summary>

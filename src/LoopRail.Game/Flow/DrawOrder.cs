@@ -17,11 +17,17 @@ public static class DrawOrder
     /// <summary>The coach's prompt in the air: its pill and its words, 6 and 7; under a result panel.</summary>
     public const int CoachPrompt = 6;
 
+    /// <summary>The gap to the ghost of the best run, under the score: its pill and its text, 8 and 9.</summary>
+    public const int GhostGap = 8;
+
     /// <summary>The won and lost panels: card, texts, buttons, 10 to 13.</summary>
     public const int ResultPanel = 10;
 
     /// <summary>A showcase's button along the bottom, above a result panel should both ever show.</summary>
     public const int ShowcaseButton = 20;
+
+    /// <summary>The line along the bottom while a recorded run is watched.</summary>
+    public const int WatchBanner = 30;
 
     /// <summary>
     /// The pause panel: veil over the whole window, card, texts and buttons, 40 to 42; the settings panel
@@ -38,9 +44,11 @@ public static class DrawOrder
     /// <summary>The short notice that the sound went on or off, 45 and 46.</summary>
     public const int SoundNotice = 45;
 
+    /// <summary>The LEVELS panel, opened from the pause panel and over it: veil, card, rows, texts, buttons, 50 to 54.</summary>
+    public const int LevelSelect = 50;
     /// <summary>
-    /// The panel that a frame of the game failed, 50 to 52: above everything else, since the game under
+    /// The panel that a frame of the game failed, 60 to 62: above everything else, since the game under
     /// it is held still and only its two buttons lead on.
     /// </summary>
-    public const int FaultPanel = 50;
+    public const int FaultPanel = 60;
 }

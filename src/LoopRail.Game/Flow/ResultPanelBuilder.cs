@@ -13,7 +13,8 @@ namespace LoopRail.Game.Flow;
 public static class ResultPanelBuilder
 {
     /// <summary>The panels' centre below the screen's: the score above them stays readable.</summary>
-    private static readonly Vector2 Centre = new(0, 44);
+    /// <summary>Where the panels' middle sits, from the screen's; what the window adds to a panel lays out from it.</summary>
+    public static readonly Vector2 Centre = new(0, 44);
     private const uint Ink = 0xFFFFFFFF;
     private const uint SoftInk = 0xFFFFFFB8;
 

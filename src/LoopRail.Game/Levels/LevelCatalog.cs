@@ -14,6 +14,13 @@ public static class LevelCatalog
     public static readonly IReadOnlyList<string> LevelFiles =
         ["level1.json", "level2.json", "level3.json", "level4.json", "level5.json", "finale.json"];
 
+    /// <summary>The last level of play: the levels are 1 to this, and the finale follows it.</summary>
+    public static int LastLevel => LevelFiles.Count - 1;
+
+    /// <summary>The file of level <paramref name="level"/> in <paramref name="folder"/>, or null for a build index that is no level of play.</summary>
+    public static string? FileOf(string folder, int level) =>
+        level >= 1 && level <= LastLevel ? Path.Combine(folder, LevelFiles[level - 1]) : null;
+
     /// <summary>The folder of the shipped level files, beside the executable.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content", "levels");
 

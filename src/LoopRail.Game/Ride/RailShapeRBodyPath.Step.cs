@@ -30,6 +30,7 @@ public sealed partial class RailShapeRBodyPath
 
     public override void OnFixedStep()
     {
+        ApplyHold();
         if (EndedByTheWorld() || crashed)
             return;
 
@@ -76,7 +77,10 @@ public sealed partial class RailShapeRBodyPath
 
         distanceTravelled += forward < 0 ? -moved : moved;
         if (!finished)
+        {
             score += moved;
+            ridden += moved;
+        }
         lastGroundPosition = position;
 
         canvas?.distanceUpdate(distanceTravelled);

@@ -14,8 +14,10 @@ public sealed partial class RailShapeRBodyPath
 
     private IEnumerator<Wait> addCarWhenLanded()
     {
+        // Rechecked at every step's end, not the frame's, so the car and its bonus arrive at the same step
+        // at any frame rate.
         while (airborne)
-            yield return Wait.EndOfFrame;
+            yield return Wait.FixedStep;
 
         if (lastCarIndex >= TrainSlots - 1)
         {

@@ -62,17 +62,22 @@ public sealed partial class RailShapeRBodyPath : Component
     internal float distanceTravelled;
     internal Vector3 lastGroundPosition;
     internal float score;
+    internal float ridden;
     internal bool crashed;
     internal bool finished;
     internal bool airborne;
     internal float airTime;
     internal int pathIndex;
     internal bool holdHintHidden;
+    internal bool holding;
 
     /// <summary>The run's score as the HUD shows it is this, truncated.</summary>
     public float Score => score;
 
     public float DistanceTravelled => distanceTravelled;
+
+    /// <summary>Metres ridden on tracks up to the finish, whichever way: the score before its car bonuses.</summary>
+    public float Ridden => ridden;
 
     /// <summary>Cars in the train, the first car included.</summary>
     public int CarCount => lastCarIndex + 1;
@@ -148,19 +153,31 @@ public sealed partial class RailShapeRBodyPath : Component
         Host.Physics.Gravity = NormalGravity;
     }
 
+    /// <summary>
+    /// Samples the hold once a frame. What the hold does is decided at each fixed step (see
+    /// <see cref="ApplyHold"/>), from the hold and the car's state at that step, so a run depends on the
+    /// steps at which the hold changed and not on how the frames fell between them.
+    /// </summary>
     public override void OnFrame()
     {
-        // Input is sampled once a rendered frame, after that frame's fixed steps: the drive chosen here
-        // pushes from the next frame's steps on.
+        // Input is sampled once a rendered frame, after that frame's fixed steps: the hold sampled here
+        // drives from the next step on.
         var input = Host.Input;
-        bool held = input.Held;
-        if (held)
+        holding = input.Held;
+        if (holding && !holdHintHidden)
         {
-            if (!holdHintHidden)
-            {
-                canvas?.hideHold();
-                holdHintHidden = true;
-            }
+            canvas?.hideHold();
+            holdHintHidden = true;
+        }
+    }
+
+    /// <summary>The hold that the next fixed step applies.</summary>
+    public bool Holding => holding;
+
+    private void ApplyHold()
+    {
+        if (holding)
+        {
             if (airborne)
             {
                 supposedToRotate = true;

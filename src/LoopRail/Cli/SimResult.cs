@@ -20,6 +20,12 @@ public sealed record SimResult(
     double RideSeconds,
     IReadOnlyList<RunEntry> Runs)
 {
+    /// <summary>For a replay: whether it ended exactly as its recording says; null for any other run.</summary>
+    public bool? Verified { get; init; }
+
+    /// <summary>For a replay that did not verify: what differs.</summary>
+    public string? Difference { get; init; }
+
     /// <exception cref="SimulationFaultException">A number of the result is not finite; JSON has no word for it.</exception>
     public string ToJson()
     {
@@ -55,6 +61,8 @@ public sealed record SimResult(
                 w.WriteEndObject();
             }
             w.WriteEndArray();
+            if (Verified is bool verified)
+                w.WriteBoolean("verified", verified);
             w.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(stream.ToArray());

@@ -3,6 +3,7 @@ using LoopRail.Engine.Core;
 using LoopRail.Game;
 using LoopRail.Game.Flow;
 using LoopRail.Game.Levels;
+using LoopRail.Game.Replays;
 using LoopRail.Run;
 
 namespace LoopRail.Cli;
@@ -30,7 +31,15 @@ public static class SimRunner
             session.KeepProgressApart();
             new LevelFileStandIn(file, session.Log).Register(host.Scenes, opening.Level);
         }
-        host.InputSource = options.Input.InputFor(host);
+        host.InputSource = options.Replay is { } replay ? new ReplayInput(host, replay) : options.Input.InputFor(host);
+        using var keeper = new RunKeeper(session, opening, levelsFolder, keep: !RunKeeper.Shapes(options.Input));
+        if (options.Replay is not null)
+        {
+            // A replay is checked, not played for a record: the recording is already the best it can be.
+            keeper.Keeping = false;
+            if (ReplayCheck.Refusal(options.Replay, LevelIdentity.Catalog(levelsFolder ?? LevelCatalog.DefaultFolder, opening.LevelFile, opening.Level)(options.Replay.Level), BuildSettings.Version) is { } refusal)
+                throw new ReplayRefusedException(refusal);
+        }
         int firstLine = session.Log.Lines.Count;
 
         // Loaded directly, not through the start scene unless asked, so a run plays the level it names.
@@ -58,6 +67,8 @@ public static class SimRunner
             allocation.AfterFrame(measuring: frame >= WarmUpFrames);
         }
         double wall = clock.Elapsed.TotalSeconds;
+        keeper.Flush();
+        string? difference = options.Replay is { } recorded ? ReplayCheck.Difference(recorded, keeper.Recorder.Last) : null;
 
         var rider = session.Rider;
         var hud = session.Hud;
@@ -66,6 +77,10 @@ public static class SimRunner
         return new SimResult(
             host.BuildIndex, runs.Outcome, host.Time, score, rider?.DistanceTravelled ?? 0, rider?.CarCount ?? 0,
             session.Store.Get(ProgressKeys.LevelReached), session.Store.Get(ProgressKeys.BestScore), lines,
-            wall, allocation.BytesPerFrame, ride.Seconds, runs.Runs());
+            wall, allocation.BytesPerFrame, ride.Seconds, runs.Runs())
+        {
+            Verified = options.Replay is null ? null : difference is null,
+            Difference = difference,
+        };
     }
 }

@@ -23,6 +23,8 @@ public sealed class CommandLine
     public string? Screenshot { get; internal set; }
     public bool Report { get; internal set; }
     public int? Train { get; internal set; }
+    /// <summary>A replay file to play in place of a level and an input.</summary>
+    public string? Replay { get; internal set; }
     /// <summary>"low", "high" or "auto", as typed.</summary>
     public string? Quality { get; internal set; }
     public bool Verbose { get; internal set; }

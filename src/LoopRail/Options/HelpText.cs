@@ -26,6 +26,8 @@ public static class HelpText
               arrows, Enter                 on any panel: move the highlight, press the highlighted button
                                             (a gamepad: stick or pad, A; B restarts; Start pauses)
               N, R                          on a result panel: next level, restart
+              W, G                          on a won panel: watch the level's best run; G: the ghost of the best run
+                                            on or off, kept for the next launch
               F11                           fullscreen on or off
               Esc or P                      pause: resume, restart, settings, quit; Esc on the pause panel quits
               M                             sound on or off, kept for the next launch
@@ -33,6 +35,7 @@ public static class HelpText
             files
               DIR/prefs.json                progress and settings, written at once on every change
               DIR/looprail.log              the log (on the terminal too with --verbose)
+              DIR/replays/level-N.json      the best won run of level N, kept as its input
               DIR is --data-dir, else $LOOPRAIL_DATA_DIR, else {data}
 
             window options

@@ -62,6 +62,9 @@ public static class OptionTable
             { SimHelp = "as for the window" },
         new("--verbose", "", Commands.Both, "echo the log to the terminal (standard error)",
             (_, c) => c.Verbose = true),
+        new("--replay", "FILE", Commands.Both, "play a recorded run (DIR/replays/level-N.json);\nany key or click ends it",
+            (r, c) => c.Replay = r.Path("a replay file"))
+            { SimHelp = "replay a recorded run; \"verified\": true when it ends\nexactly as recorded (content/levels/REPLAYS.md)" },
         new("--help", "", Commands.Both, "show this help",
             (_, c) => c.Help = true),
     ];

@@ -28,7 +28,13 @@ public sealed class SceneRenderer : IDisposable
 
     private static readonly Surroundings Plain = new();
 
-    private readonly GameHost host;
+    /// <summary>How much of a ghost's colour shows over what is behind it.</summary>
+    public const float GhostOpacity = 0.5f;
+
+    // A pale blue, so that a ghost reads as a ghost whatever the train's paint.
+    private static readonly Color GhostTint = new(175, 215, 255, (int)(255 * GhostOpacity));
+
+    private GameHost host;
     private readonly LitMaterial material = new();
     private readonly Backdrop backdrop;
     private readonly GroundDrawer ground;
@@ -39,25 +45,42 @@ public sealed class SceneRenderer : IDisposable
     private readonly ParticleBatch particles;
     private readonly FloatingTextDrawer floaters = new();
     private readonly HudDrawer hud = new();
-    private readonly RideEffects? effects;
-    private readonly Func<int, float> carScale;
+    private readonly ModelBatch ghostMovers;
+    private readonly DrawList ghostList = new();
     private readonly Action recordSteps;
+    private RideEffects? effects;
+    private Func<int, float> carScale;
+    private static readonly Func<int, float> FullSize = _ => 1;
 
     /// <param name="effects">What the ride's moments look like; null draws the scene without them.</param>
     public SceneRenderer(GameHost host, RideEffects? effects = null)
     {
         this.host = host;
         this.effects = effects;
-        carScale = effects is null ? _ => 1 : effects.CarScale;
+        carScale = effects is null ? FullSize : effects.CarScale;
         backdrop = new Backdrop(Tally);
         ground = new GroundDrawer(Tally);
         movers = new ModelBatch(Tally);
+        ghostMovers = new ModelBatch(Tally);
         shadows = new ShadowBatch(Tally);
         particles = new ParticleBatch(Tally);
         recordSteps = () => RidePose.RecordSteps(List.Movers);
-        host.StepEnded = recordSteps;
+        host.StepEnded += recordSteps;
         Ads = new AdDrawer(hud.Font);
     }
+
+    /// <summary>Draws another game from now on (a recording being watched), with its own effects.</summary>
+    public void Show(GameHost shown, RideEffects? shownEffects)
+    {
+        host.StepEnded -= recordSteps;
+        host = shown;
+        host.StepEnded += recordSteps;
+        effects = shownEffects;
+        carScale = shownEffects is null ? FullSize : shownEffects.CarScale;
+    }
+
+    /// <summary>A second game whose train is drawn over the scene, see-through and pale: the ghost of a best run. Null for none.</summary>
+    public GameHost? Ghost { get; set; }
 
     /// <summary>Draws the network's ads; the banners as part of <see cref="Draw"/>, a covering ad when the window asks.</summary>
     public AdDrawer Ads { get; }
@@ -101,6 +124,8 @@ public sealed class SceneRenderer : IDisposable
         ground.Draw(material, look, view.Position);
         Rlgl.EnableColorBlend();
         backdrop.Draw(look, view.Position);
+        if (Ghost is not null)
+            DrawGhost(view);
         shadows.Draw(List.Movers, material.For(ShadeMode.Baked), carScale, host.StepBlend);
         if (effects is not null)
             particles.Draw(effects.Particles.Live, view, material.For(ShadeMode.Baked));
@@ -117,6 +142,21 @@ public sealed class SceneRenderer : IDisposable
             Ads.DrawBanner(bottom, width, height);
         if (host.Ads.BannerOn(BannerEdge.Top) is { } top)
             Ads.DrawBanner(top, width, height);
+    }
+
+    /// <summary>
+    /// Only the ghost's train: its tracks and scenery are the player's. Drawn after everything solid, blended,
+    /// so the player's own train shows through it where the two overlap.
+    /// </summary>
+    private unsafe void DrawGhost(in SceneCamera view)
+    {
+        ghostList.Collect(Ghost!);
+        Material copies = material.Instanced;
+        ref MaterialMap albedo = ref copies.Maps[(int)MaterialMapIndex.Albedo];
+        Color was = albedo.Color;
+        albedo.Color = GhostTint;
+        ghostMovers.Draw(ghostList.Movers, copies, FullSize, view, Ghost!.StepBlend);
+        albedo.Color = was;
     }
 
     private void DrawStatics(in SceneCamera view)
@@ -176,10 +216,10 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        if (host.StepEnded == recordSteps)
-            host.StepEnded = null;
+        host.StepEnded -= recordSteps;
         hud.Dispose();
         movers.Dispose();
+        ghostMovers.Dispose();
         shadows.Dispose();
         particles.Dispose();
         statics.Dispose();

@@ -86,7 +86,11 @@ public sealed partial class GameWindow
         if (keys.Pressed(KeyboardKey.M))
             ToggleSound();
         // Under the fault panel Esc quits, as on the pause panel; there is nothing to resume.
-        if (keys.Pressed(KeyboardKey.Escape) && !advert)
+        if (select!.Shown && !advert && !fault)
+            SelectKeys();
+        else if (keys.Pressed(KeyboardKey.G) && !fault)
+            ToggleGhost();
+        else if (keys.Pressed(KeyboardKey.Escape) && !advert)
         {
             if (fault)
                 control!.Quit();
@@ -95,7 +99,7 @@ public sealed partial class GameWindow
             else
                 control!.Escape();
         }
-        if ((keys.Pressed(KeyboardKey.P) || (padCommands & MenuCommand.Pause) != 0) && !advert && !fault)
+        if ((keys.Pressed(KeyboardKey.P) || (padCommands & MenuCommand.Pause) != 0) && !advert && !fault && !select.Shown)
             control!.TogglePause();
         if (options.Frames is null)
             control!.Focus(Raylib.IsWindowFocused());
@@ -121,6 +125,7 @@ public sealed partial class GameWindow
     {
         GameObject? only = !pause.IsPaused ? null
             : pause.Has(PauseReason.Fault) ? faultPanel!.Root
+            : select!.Shown ? select.Root
             : settingsPanel!.Shown ? settingsPanel.Root
             : overlay!.PausePanel;
         ShownButtons.Collect(session.Host, only, shownButtons);
@@ -158,7 +163,8 @@ public sealed partial class GameWindow
     {
         if (!control!.MenuShown)
             settingsPanel!.Shown = false;
-        overlay!.PauseShown = control.MenuShown && !settingsPanel!.Shown;
+        // The level select and the settings stand in for the pause panel while one is open.
+        overlay!.PauseShown = control.MenuShown && !settingsPanel!.Shown && !select!.Shown;
         if (pause.IsPaused == wasPaused)
             return;
         wasPaused = pause.IsPaused;
@@ -182,6 +188,9 @@ public sealed partial class GameWindow
                 break;
             case SettingKeys.ReducedMotion:
                 effects.ReducedMotion = settings.ReducedMotion;
+                break;
+            case SettingKeys.Ghost:
+                GhostSettingChanged();
                 break;
             case SettingKeys.HoldKey:
                 if (session.Host.InputSource is WindowInput input)

@@ -34,6 +34,7 @@ public sealed partial class GameWindow
             designedWatch ??= new LevelFileWatch(host, designed, options.Opening.Level);
             designedWatch.Update();
         }
+        FurnishScene(host);
         if (!pause.IsPaused)
             PanelKeys.Update(host, keys);
     }

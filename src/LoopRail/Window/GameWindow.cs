@@ -52,6 +52,9 @@ public sealed partial class GameWindow
 
     public static int Run(WindowOptions options)
     {
+        if (options.Replay is { } replay
+            && ReplayCheck.Refusal(replay, Game.Replays.LevelIdentity.Catalog(Game.Levels.LevelCatalog.DefaultFolder)(replay.Level), BuildSettings.Version) is { } refusal)
+            throw new ReplayRefusedException(refusal);
         if (!DisplayProbe.Available())
         {
             Console.Error.WriteLine(DisplayProbe.Missing);
@@ -112,6 +115,14 @@ public sealed partial class GameWindow
             session.Log.Info("renderer: no TrueType font found; the HUD uses raylib's built-in font");
         host.Render = Draw;
         OpenControls();
+        OpenReplays();
+        if (options.Replay is { } watched)
+        {
+            // A recording given on the command line: the window plays it and closes when it is ended.
+            closeAfterWatch = true;
+            if (!StartWatch(watched))
+                return 0;
+        }
 
         var events = new EventSchedule(options.Input?.Events ?? []);
         ScriptActions actions = ScriptActions.For(session);
@@ -127,30 +138,42 @@ public sealed partial class GameWindow
             if (keys.Pressed(KeyboardKey.F11))
                 Raylib.ToggleBorderlessWindowed();
             float dt = options.Frames is null ? Raylib.GetFrameTime() : FixedFrame.Seconds;
-            bool closeKey = keys.Pressed(KeyboardKey.Escape) || keys.Pressed(KeyboardKey.Enter) || keys.Pressed(KeyboardKey.KpEnter)
-                || (pad.Commands & MenuCommand.Press) != 0;
-            pause.Set(PauseReason.Advert, cover.Update(dt, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), closeKey, taps.Tapped));
-            HandleControls(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (control!.QuitRequested)
-                break;
-            try
+            if (watching is not null && WatchInterrupted())
             {
-                UpdateFlow(host);
+                EndWatch();
+                if (closeAfterWatch)
+                    break;
             }
-            catch (Exception e) when (PlayFault.Recoverable(e))
+            // While a recording plays, the player's game waits as it stands, its panels and keys with it.
+            if (watching is null)
             {
-                guard!.Caught(e);
+                bool closeKey = keys.Pressed(KeyboardKey.Escape) || keys.Pressed(KeyboardKey.Enter) || keys.Pressed(KeyboardKey.KpEnter)
+                    || (pad.Commands & MenuCommand.Press) != 0;
+                pause.Set(PauseReason.Advert, cover.Update(dt, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), closeKey, taps.Tapped));
+                HandleControls(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                if (control!.QuitRequested)
+                    break;
+                try
+                {
+                    UpdateFlow(host);
+                }
+                catch (Exception e) when (PlayFault.Recoverable(e))
+                {
+                    guard!.Caught(e);
+                }
+                // A script is a player acting in time, so its clock goes on while an ad holds the game still.
+                if (events.Apply(host.Time + cover.CoveredSeconds, actions))
+                    allocation.MarkEventful();
             }
-            // A script is a player acting in time, so its clock goes on while an ad holds the game still.
-            if (events.Apply(host.Time + cover.CoveredSeconds, actions))
-                allocation.MarkEventful();
 
             Raylib.BeginDrawing();
             long start = Stopwatch.GetTimestamp();
             // A fault in the game is the guard's to show; the window, its drawing and its controls go on.
             try
             {
-                if (pause.IsPaused)
+                if (watching is not null)
+                    watching.Frame(dt, Draw);
+                else if (pause.IsPaused)
                 {
                     host.Ads.Tick(host.Time);
                     Draw();
@@ -192,6 +215,7 @@ public sealed partial class GameWindow
     private void Draw()
     {
         long start = Stopwatch.GetTimestamp();
+        UpdateGhost();
         renderer!.Draw();
         if (cover.Look is { } look)
             renderer.Ads.DrawCover(look, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -200,6 +224,7 @@ public sealed partial class GameWindow
 
     private void Close()
     {
+        CloseReplays();
         CloseControls();
         session.Host.Render = null;
         renderer?.Dispose();

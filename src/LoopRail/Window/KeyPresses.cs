@@ -19,6 +19,9 @@ public sealed class KeyPresses
             queued.Add((KeyboardKey)key);
     }
 
+    /// <summary>True when any key went down since the last frame.</summary>
+    public bool Any => queued.Count > 0;
+
     /// <summary>True when the key went down since the last frame, however briefly.</summary>
     public bool Pressed(KeyboardKey key) => queued.Contains(key) || Raylib.IsKeyPressed(key);
 

@@ -6,8 +6,9 @@ namespace LoopRail.Window;
 
 /// <summary>
 /// The result panels' own keys, for players without a mouse: N for the next level (and the finale's way
-/// back), R for restart (Enter presses the highlighted button, which on the won panel is the next level at
-/// first). A key presses its button the way a click would, so it works only while the button is shown.
+/// back), R for restart, W to watch the level's best run (Enter presses the highlighted button, which on the
+/// won panel is the next level at first). A key presses its button the way a click would, so it works only
+/// while the button is shown.
 /// </summary>
 public static class PanelKeys
 {
@@ -17,5 +18,7 @@ public static class PanelKeys
             PanelButtons.PressForward(host);
         else if (keys.Pressed(KeyboardKey.R))
             PanelButtons.Press(host, PanelButtons.Restart);
+        else if (keys.Pressed(KeyboardKey.W))
+            PanelButtons.Press(host, GameWindow.WatchBestButtonName);
     }
 }

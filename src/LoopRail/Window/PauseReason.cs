@@ -17,4 +17,7 @@ public enum PauseReason
 
     /// <summary>A frame failed: the fault panel waits for "restart level" or "quit".</summary>
     Fault = 8,
+
+    /// <summary>The level select is shown.</summary>
+    Levels = 16,
 }

@@ -1,5 +1,6 @@
 using LoopRail.Engine.Ads;
 using LoopRail.Engine.Storage;
+using LoopRail.Game.Replays;
 using LoopRail.Options;
 using LoopRail.Run;
 
@@ -23,7 +24,8 @@ public sealed record WindowOptions(
     AdNetworkSettings? Ads = null,
     RenderQuality Quality = RenderQuality.Auto,
     bool Verbose = false,
-    bool QualityGiven = false)
+    bool QualityGiven = false,
+    RunRecording? Replay = null)
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
@@ -40,6 +42,14 @@ public sealed record WindowOptions(
             "high" => RenderQuality.High,
             _ => RenderQuality.Auto,
         };
+        if (line.Replay is { } replay)
+        {
+            if (line.Level is not null || line.Start || line.LevelFile is not null || line.Input is not null || line.Train is not null)
+                throw new UsageException("--replay plays the recording's own level and input; leave out --level, --start, --level-file, --input and --train");
+            RunRecording run = ReplayFile.ReadFile(replay);
+            return new WindowOptions(new OpeningScene(run.Level, run.Level, null), width, height, line.Fullscreen, DataDirectory.Resolve(line.DataDir),
+                null, line.Frames, line.Screenshot, line.Report, 0, line.Ads, quality, line.Verbose, line.Quality is not null, run);
+        }
         return new WindowOptions(line.Opening(bootByDefault: true), width, height, line.Fullscreen, DataDirectory.Resolve(line.DataDir),
             line.Input, line.Frames, line.Screenshot, line.Report, line.Train ?? 0, line.Ads, quality, line.Verbose, line.Quality is not null);
     }

@@ -41,13 +41,14 @@ public sealed class WindowOverlay
         WidgetTree pause = tree.Group("pausePanel", shown: false);
         // A veil over the whole window, whatever its shape: far larger than any screen in layout units.
         pause.Add(new Panel { Size = new(100_000, 100_000), Roundness = 0, Color = 0x0A101C99, Order = DrawOrder.Pause });
-        pause.Add("card", new Panel { Size = new(480, 560), Color = 0x1B2A4AF2, Order = DrawOrder.Pause + 1 });
-        pause.Text("title", "PAUSED", new(0, -212), 56, 0xFFFFFFFF, 2);
-        Resume = pause.Button("resume", "RESUME", new(0, -110), ButtonSize, 32, 0x3FBF6FFF, 2);
-        Restart = pause.Button("restart", "RESTART", new(0, -24), ButtonSize, 32, 0xFFB627FF, 2);
-        Settings = pause.Button("settings", "SETTINGS", new(0, 62), ButtonSize, 32, 0x8FB8FFFF, 2);
-        Quit = pause.Button("quit", "QUIT", new(0, 148), ButtonSize, 32, 0xE4E8F0FF, 2);
-        pause.Text("keys", "P  resume      Esc  quit      M  sound", new(0, 226), 22, 0xC9D3E6FF, 2);
+        pause.Add("card", new Panel { Size = new(480, 600), Color = 0x1B2A4AF2, Order = DrawOrder.Pause + 1 });
+        pause.Text("title", "PAUSED", new(0, -250), 56, 0xFFFFFFFF, 2);
+        Resume = pause.Button("resume", "RESUME", new(0, -160), ButtonSize, 32, 0x3FBF6FFF, 2);
+        Restart = pause.Button("restart", "RESTART", new(0, -80), ButtonSize, 32, 0xFFB627FF, 2);
+        Settings = pause.Button("settings", "SETTINGS", new(0, 0), ButtonSize, 32, 0x8FB8FFFF, 2);
+        Levels = pause.Button("levels", "LEVELS", new(0, 80), ButtonSize, 32, 0x6FD6C4FF, 2);
+        Quit = pause.Button("quit", "QUIT", new(0, 160), ButtonSize, 32, 0xE4E8F0FF, 2);
+        pause.Text("keys", "P  resume    Esc  quit    M  sound    G  ghost", new(0, 236), 20, 0xC9D3E6FF, 2);
         Resume.IsDefault = true;
         pausePanel = pause.Node;
 
@@ -73,6 +74,8 @@ public sealed class WindowOverlay
 
     public Button Quit { get; }
 
+    public Button Levels { get; }
+
     public Button Settings { get; }
 
     /// <summary>The pause panel's object: the only place whose buttons work while the game is paused.</summary>
@@ -94,6 +97,9 @@ public sealed class WindowOverlay
 
     /// <summary>Shows a short note for the player in the notice's place, for <see cref="NoteSeconds"/>.</summary>
     public void ShowNote(string text, double now) => ShowNotice(text, 660, atBottom: true, now, NoteSeconds);
+
+    /// <summary>Shows that a setting was switched (the ghost on or off), as the sound notice does.</summary>
+    public void ShowSetting(string text, double now) => ShowNotice(text, NoticeSize.X, atBottom: false, now, NoticeSeconds);
 
     private void ShowNotice(string text, float width, bool atBottom, double now, double seconds)
     {

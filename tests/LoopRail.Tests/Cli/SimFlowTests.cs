@@ -45,7 +45,7 @@ public class SimFlowTests
 
         SimResult result = SimRunner.Run(options, levels);
 
-        Assert.Equal(["gameOver Restart", " next clicked "], result.Log.Where(l => !AdLine(l)));
+        Assert.Equal(["gameOver Restart", " next clicked "], result.Log.Where(l => !AdLine(l) && !l.StartsWith("replays: ", StringComparison.Ordinal)));
         Assert.Equal([(2, "won"), (2, "won"), (3, "won")], result.Runs.Select(r => (r.Level, r.Outcome)));
         Assert.Equal((3, "won", 3), (result.Level, result.Outcome, result.LevelReached));
         // Each run lasts from its level's start to the finish, not to the button that left it.

@@ -92,6 +92,37 @@ public class RoutineTests
     }
 
     [Fact]
+    public void FixedStepResumesAfterEachStepsHooksAsOftenAsStepsRunWhateverTheFrames()
+    {
+        using var fixture = new HostFixture();
+
+        IEnumerator<Wait> EveryStep(GameHost host)
+        {
+            for (int i = 0; i < Guard; i++)
+            {
+                yield return Wait.FixedStep;
+                fixture.Note($"step {host.StepCount}");
+            }
+        }
+        fixture.Add("a", (r, hook) =>
+        {
+            if (hook == "start")
+                r.StartRoutine(EveryStep(r.Host));
+        });
+
+        // A frame of three steps, one of none, one of one.
+        fixture.Frames(1, 3 * GameHost.FixedDelta);
+        fixture.Frames(1, 0.001f);
+        fixture.Frames(1, GameHost.FixedDelta);
+
+        Assert.Equal(
+            ["a.start", "a.fixed", "step 1", "a.fixed", "step 2", "a.fixed", "step 3", "a.frame", "a.after",
+             "a.frame", "a.after", "a.fixed", "step 4", "a.frame", "a.after"],
+            fixture.Trace);
+        Assert.Equal(4, fixture.Host.SceneSteps);
+    }
+
+    [Fact]
     public void NextFrameResumesOncePerFrameBetweenTheFrameAndAfterFrameHooks()
     {
         using var fixture = new HostFixture();
@@ -117,11 +148,12 @@ public class RoutineTests
             fixture.Trace.Where(e => e != "a.fixed"));
     }
 
-    public static TheoryData<string> Waits => ["next", "end", "seconds"];
+    public static TheoryData<string> Waits => ["next", "end", "seconds", "step"];
 
     private static Wait WaitOf(string kind) => kind switch
     {
         "next" => Wait.NextFrame,
+        "step" => Wait.FixedStep,
         "end" => Wait.EndOfFrame,
         _ => Wait.ForSeconds(0),
     };

@@ -87,7 +87,7 @@ public class RideEffectsTests
         Assert.Equal(1, f.Rider.CarCount);
 
         f.Input.Held = false;
-        f.Land().Frames(1);
+        f.Land().Steps(1);
         Assert.Equal(3, f.Rider.CarCount);
         Assert.Equal(["+10", "+20"], Shown(effects)[^2..]);
         // Still inside the car ahead: not drawn yet, however long the train stands.

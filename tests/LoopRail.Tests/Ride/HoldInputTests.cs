@@ -1,3 +1,5 @@
+using LoopRail.Engine.Core;
+
 namespace LoopRail.Tests.Ride;
 
 public class HoldInputTests
@@ -37,22 +39,42 @@ public class HoldInputTests
         f.Rider.airborne = airborne;
         f.Input.Held = held;
 
+        // Sampled by the frame, applied by the step that follows it.
         f.Frames(1);
+        Assert.Equal(held, f.Rider.Holding);
+        f.Steps(1);
 
         Assert.Equal(drive, f.Rider.driveForce);
         Assert.Equal(rotate, f.Rider.supposedToRotate);
     }
 
     [Fact]
-    public void A_changed_drive_strength_reaches_the_drive_at_the_next_frame()
+    public void A_changed_drive_strength_reaches_the_drive_at_the_next_step()
     {
         using var f = new RideFixture();
         f.Input.Held = true;
-        f.Frames(1);
+        f.Frames(1).Steps(1);
         f.Rider.inputfrc = 15;
         Assert.Equal(-10f, f.Rider.driveForce);
-        f.Frames(1);
+        f.Steps(1);
         Assert.Equal(-15f, f.Rider.driveForce);
+    }
+
+    [Fact]
+    public void A_landing_inside_a_frame_of_several_steps_drives_the_steps_after_it()
+    {
+        // One long frame: the car lands (by hand) between its steps, and the hold that the frame before
+        // sampled drives as a grounded hold from the next step on, not a frame later.
+        using var f = new RideFixture();
+        f.TakeOff();
+        f.Input.Held = true;
+        f.Frames(1);
+        f.Steps(1);
+        Assert.True(f.Rider.supposedToRotate);
+        f.Land();
+        f.Host.Frame(3 * GameHost.FixedDelta);
+        Assert.Equal(-10f, f.Rider.driveForce);
+        Assert.False(f.Rider.supposedToRotate);
     }
 
     [Fact]

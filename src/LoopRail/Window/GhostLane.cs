@@ -1,0 +1,123 @@
+using LoopRail.Run;
+using LoopRail.Game;
+using System.Globalization;
+using LoopRail.Cli;
+using LoopRail.Engine.Core;
+using LoopRail.Engine.Widgets;
+using LoopRail.Game.Flow;
+using LoopRail.Game.Levels;
+using LoopRail.Game.Replays;
+
+namespace LoopRail.Window;
+
+/// <summary>
+/// The ghost of a level's best run beside the player's train: whenever a level with a kept best run loads
+/// (and the ghost setting is on), that run is played again in a game of its own, kept at the player's step,
+/// and the HUD shows how far ahead or behind the player is. The player's game is only read.
+/// </summary>
+public sealed class GhostLane : IDisposable
+{
+    public const string GapObjectName = "ghostGap";
+
+    // Whole metres, each text made once: the gap changes every step, its text only every metre.
+    private const int MaxShownMetres = 999;
+    private static readonly string?[] Ahead = new string?[MaxShownMetres + 1];
+    private static readonly string?[] Behind = new string?[MaxShownMetres + 1];
+
+    private readonly GameSession session;
+    private readonly RunKeeper keeper;
+    private readonly Func<int, string?> identify;
+    private readonly bool shippedLevels;
+    private readonly Func<bool> wanted;
+    private readonly GameObject gapObject;
+    private readonly Label gap;
+    private GhostRide? ride;
+    private Game.Ride.RailShapeRBodyPath? player;
+    private int seenLoads = -1;
+    private int shownMetres = int.MinValue;
+
+    /// <param name="shippedLevels">Whether the levels played are the shipped ones, whose best runs are kept; not so for a level file under design.</param>
+    /// <param name="wanted">Whether the player wants the ghost now: the setting.</param>
+    public GhostLane(GameSession session, RunKeeper keeper, Func<bool> wanted, bool shippedLevels, string? levelsFolder = null)
+    {
+        this.wanted = wanted;
+        this.shippedLevels = shippedLevels;
+        this.session = session;
+        this.keeper = keeper;
+        identify = LevelIdentity.Catalog(levelsFolder ?? LevelCatalog.DefaultFolder);
+        gapObject = new GameObject(GapObjectName) { ActiveSelf = false };
+        gapObject.KeepAcrossLoads();
+        // Under the score, on a pill of its own so it reads over sky and grass alike.
+        gapObject.Add(new Panel { Anchor = new(0.5f, 0), Pivot = new(0.5f, 0), Offset = new(0, 168), Size = new(330, 42), Roundness = 0.5f, Color = 0x1B2A4A99, Order = DrawOrder.GhostGap });
+        gap = gapObject.Add(new Label
+        {
+            Anchor = new(0.5f, 0), Pivot = new(0.5f, 0), Offset = new(0, 172), Size = new(320, 34),
+            FontSize = 26, Color = 0xDDEBFFFF, Order = DrawOrder.GhostGap + 1,
+        });
+        session.Host.Add(gapObject);
+    }
+
+    /// <summary>The ghost's game while one rides, for drawing; null otherwise.</summary>
+    public GameHost? Riding => ride?.Run is null ? null : ride.Host;
+
+    /// <summary>Keeps the ghost at the player's step; call once a frame, before drawing.</summary>
+    public void Update()
+    {
+        GameHost host = session.Host;
+        if (host.SceneLoads != seenLoads)
+        {
+            seenLoads = host.SceneLoads;
+            Begin(host.BuildIndex);
+        }
+        if (ride?.Run is null || ride.Rider is not { } ghost || player is null || player.Object.IsDestroyed)
+        {
+            gapObject.ActiveSelf = false;
+            return;
+        }
+        ride.Follow(host.SceneSteps);
+        gapObject.ActiveSelf = true;
+        int metres = (int)MathF.Round(player.Ridden - ghost.Ridden);
+        if (metres != shownMetres)
+        {
+            shownMetres = metres;
+            gap.Text = Caption(metres);
+        }
+    }
+
+    /// <summary>What the HUD says for a gap of <paramref name="metres"/> (positive: the player is ahead).</summary>
+    public static string Caption(int metres)
+    {
+        int size = int.Min(Math.Abs(metres), MaxShownMetres);
+        string?[] texts = metres >= 0 ? Ahead : Behind;
+        return texts[size] ??= metres >= 0
+            ? $"{size.ToString(CultureInfo.InvariantCulture)} m AHEAD OF BEST"
+            : $"{size.ToString(CultureInfo.InvariantCulture)} m BEHIND BEST";
+    }
+
+    private void Begin(int level)
+    {
+        ride?.Stop();
+        // One search of the scene per level loaded.
+        player = session.Rider;
+        if (!wanted() || !shippedLevels || LevelCatalog.FileOf(LevelCatalog.DefaultFolder, level) is null)
+            return;
+        if (keeper.Shelf.Read(level) is not { } best || !best.PlaysOn(identify(level) ?? "", BuildSettings.Version))
+            return;
+        ride ??= new GhostRide();
+        if (!ride.Start(best))
+            ride.Stop();
+        shownMetres = int.MinValue;
+    }
+
+    /// <summary>Puts the ghost back on the current level, caught up with the player over the next frames.</summary>
+    public void Restart() => seenLoads = -1;
+
+    /// <summary>Takes the ghost away at once, as when the setting is turned off.</summary>
+    public void Hide()
+    {
+        ride?.Stop();
+        gapObject.ActiveSelf = false;
+    }
+
+    public void Dispose() => ride?.Dispose();
+}
