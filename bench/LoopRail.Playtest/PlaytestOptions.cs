@@ -36,6 +36,17 @@ internal sealed record PlaytestOptions(IReadOnlyList<int> Levels, IReadOnlyList<
                 var other => throw new ArgumentException($"unknown option \"{other}\""),
             };
         }
+        // Checked here, once, so that a wrong level or folder is a usage fault and not every worker's crash.
+        if (!Directory.Exists(o.LevelsFolder))
+            throw new ArgumentException($"--levels-folder: no folder \"{o.LevelsFolder}\"");
+        foreach (int level in o.Levels)
+        {
+            if (level > LevelCatalog.LevelFiles.Count)
+                throw new ArgumentException($"--levels: there are levels 1 to {LevelCatalog.LevelFiles.Count}, got {level}");
+            string file = Path.Combine(o.LevelsFolder, LevelCatalog.LevelFiles[level - 1]);
+            if (!File.Exists(file))
+                throw new ArgumentException($"--levels: level {level} has no file \"{file}\"");
+        }
         return o;
     }
 

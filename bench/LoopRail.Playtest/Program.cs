@@ -6,6 +6,11 @@ using LoopRail.Playtest;
 // keeps process-wide state.
 try
 {
+    if (args is ["--help"] or ["-h"])
+    {
+        Console.WriteLine(PlaytestOptions.Usage);
+        return 0;
+    }
     if (args.Length > 0 && args[0] == "--worker")
         return Worker.Run(args[1..], Console.Out);
     if (args.Length > 0 && args[0] == "--windows")
@@ -28,7 +33,8 @@ try
 }
 catch (ArgumentException e)
 {
+    // The fault and the synopsis: the whole option list is for --help.
     Console.Error.WriteLine($"playtest: {e.Message}");
-    Console.Error.WriteLine(PlaytestOptions.Usage);
+    Console.Error.WriteLine(PlaytestOptions.Usage.Split('\n')[0]);
     return 2;
 }

@@ -119,6 +119,8 @@ public sealed partial class IntStore : IIntStore, IDisposable
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
         {
+            // A plain write, even over a record: the file's larger value must not come back over it.
+            raised.Remove(key);
             Change(key, value);
             RequestSave();
         }

@@ -17,6 +17,8 @@ public sealed class ButtonFocus
     /// <summary>The highlighted button, or null when none is shown.</summary>
     public Button? Current { get; private set; }
 
+    private Button? preferred;
+
     /// <summary>Takes this frame's shown buttons with their centres on screen and keeps the highlight on one of them.</summary>
     public void Update(IReadOnlyList<Button> buttons, Func<Button, Vector2> centre)
     {
@@ -24,10 +26,19 @@ public sealed class ButtonFocus
         for (int i = 0; i < buttons.Count; i++)
             shown.Add((buttons[i], centre(buttons[i])));
         if (Current is null || !Contains(Current))
-            Set(Default());
+        {
+            Set(preferred is not null && Contains(preferred) ? preferred : Default());
+            preferred = null;
+        }
         else
             Set(Current);
     }
+
+    /// <summary>
+    /// The button to highlight once the highlighted one is no longer shown, in place of the default: a player
+    /// who closes a panel opened from a button comes back to that button.
+    /// </summary>
+    public void Prefer(Button button) => preferred = button;
 
     /// <summary>Moves the highlight onto <paramref name="button"/> (the pointer went over it) if it is shown.</summary>
     public void Point(Button button)

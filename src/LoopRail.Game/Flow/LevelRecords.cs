@@ -29,13 +29,15 @@ public sealed class LevelRecords : Component
     public const uint NewBestColor = 0xFFD23FFF;
 
     private int level;
+    // Per record: -1 while it is raised, else the value written over a hostile one (see StoredRecord).
+    private int replacingBest = -1, replacingTrain = -1, replacingStars = -1;
     private int shownScore = int.MinValue;
     private bool lostShown;
 
     /// <summary>The level's best score as it stood when the run began; a record reads as 0 when missing or below 0.</summary>
     public int BestBefore { get; private set; }
 
-    /// <summary>The most stars the level had given before this run, 0 to 3.</summary>
+    /// <summary>The most stars the level had given before this run, 0 to 3 (0 for a stored value outside that).</summary>
     public int StarsBefore { get; private set; }
 
     /// <summary>Whether this run has beaten <see cref="BestBefore"/>.</summary>
@@ -44,9 +46,10 @@ public sealed class LevelRecords : Component
     public override void OnStart()
     {
         level = Host.BuildIndex;
-        // A value edited by hand can be anything; a record below zero is no record.
-        BestBefore = int.Max(0, Host.Store.Get(ProgressKeys.LevelBestScore(level)));
-        StarsBefore = int.Clamp(Host.Store.Get(ProgressKeys.LevelStars(level)), 0, LevelGoals.MaxStars);
+        // A value edited by hand can be anything; one no run could make is no record.
+        BestBefore = StoredRecord.Read(Host.Store, Host.Log, ProgressKeys.LevelBestScore(level), int.MaxValue, out replacingBest);
+        StoredRecord.Read(Host.Store, Host.Log, ProgressKeys.LevelBestTrain(level), RailShapeRBodyPath.TrainSlots, out replacingTrain);
+        StarsBefore = StoredRecord.Read(Host.Store, Host.Log, ProgressKeys.LevelStars(level), LevelGoals.MaxStars, out replacingStars);
         startTitle?.Text = title.Length > 0 ? $"LEVEL {level}: {title.ToUpperInvariant()}" : $"LEVEL {level}";
         startBest?.Text = BestBefore > 0 ? $"BEST {BestBefore}" : "NO RECORD YET";
         if (startStars is not null)
@@ -84,10 +87,10 @@ public sealed class LevelRecords : Component
         var store = Host.Store;
         int stars = goals?.StarsFor(score) ?? 0;
         if (score > 0)
-            store.Raise(ProgressKeys.LevelBestScore(level), score);
-        store.Raise(ProgressKeys.LevelBestTrain(level), cars);
-        if (stars > 0)
-            store.Raise(ProgressKeys.LevelStars(level), stars);
+            StoredRecord.Write(store, ProgressKeys.LevelBestScore(level), score, ref replacingBest);
+        StoredRecord.Write(store, ProgressKeys.LevelBestTrain(level), int.Clamp(cars, 0, RailShapeRBodyPath.TrainSlots), ref replacingTrain);
+        if (stars > 0 || replacingStars >= 0)
+            StoredRecord.Write(store, ProgressKeys.LevelStars(level), int.Clamp(stars, 0, LevelGoals.MaxStars), ref replacingStars);
 
         NewBest = score > BestBefore;
         wonStars?.Earned = stars;

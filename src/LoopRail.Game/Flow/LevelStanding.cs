@@ -1,5 +1,6 @@
 using LoopRail.Engine.Storage;
 using LoopRail.Game.Levels;
+using LoopRail.Game.Ride;
 
 namespace LoopRail.Game.Flow;
 
@@ -20,9 +21,9 @@ public readonly record struct LevelStanding(int Level, bool Open, int Stars, int
             all[level - 1] = new LevelStanding(
                 level,
                 level == 1 || level <= (long)reached + 1,
-                int.Clamp(store.Get(ProgressKeys.LevelStars(level)), 0, 3),
-                int.Max(store.Get(ProgressKeys.LevelBestScore(level)), 0),
-                int.Max(store.Get(ProgressKeys.LevelBestTrain(level)), 0));
+                StoredRecord.Shown(store, ProgressKeys.LevelStars(level), LevelGoals.MaxStars),
+                StoredRecord.Shown(store, ProgressKeys.LevelBestScore(level), int.MaxValue),
+                StoredRecord.Shown(store, ProgressKeys.LevelBestTrain(level), RailShapeRBodyPath.TrainSlots));
         }
         return all;
     }

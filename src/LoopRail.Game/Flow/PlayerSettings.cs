@@ -19,6 +19,13 @@ public sealed class PlayerSettings
         (0, "NONE"), (265, "UP ARROW"), (264, "DOWN ARROW"), (262, "RIGHT ARROW"), (90, "Z"), (88, "X"), (340, "LEFT SHIFT"),
     ];
 
+    /// <summary>
+    /// What the landing guide and coach keys hold once the player has gone back to the level's own choice: the
+    /// store cannot forget a key, and a copy of the game that knows only 0 and 1 reads it as its default, which
+    /// is the level's choice too.
+    /// </summary>
+    public const int LevelsChoice = 2;
+
     /// <summary>Names of the edge smoothing choices, by their stored index.</summary>
     public static readonly IReadOnlyList<string> QualityNames = ["AUTO", "LOW", "HIGH"];
 
@@ -56,15 +63,15 @@ public sealed class PlayerSettings
     /// <summary>The landing guide: on, off, or null for the level's own choice.</summary>
     public bool? LandingGuide
     {
-        get => Checked(SettingKeys.LandingGuide) is { } v ? v == 1 : null;
-        set => store.Set(SettingKeys.LandingGuide, value == true ? 1 : 0);
+        get => Checked(SettingKeys.LandingGuide) is { } v and not LevelsChoice ? v == 1 : null;
+        set => store.Set(SettingKeys.LandingGuide, value switch { true => 1, false => 0, null => LevelsChoice });
     }
 
     /// <summary>The coach's prompts: on, off, or null for the level's own choice.</summary>
     public bool? Coach
     {
-        get => Checked(SettingKeys.Coach) is { } v ? v == 1 : null;
-        set => store.Set(SettingKeys.Coach, value == true ? 1 : 0);
+        get => Checked(SettingKeys.Coach) is { } v and not LevelsChoice ? v == 1 : null;
+        set => store.Set(SettingKeys.Coach, value switch { true => 1, false => 0, null => LevelsChoice });
     }
 
     public bool Ghost
@@ -110,6 +117,7 @@ public sealed class PlayerSettings
         SettingKeys.Volume => value is >= 0 and <= 100,
         SettingKeys.Quality => value >= 0 && value < QualityNames.Count,
         SettingKeys.HoldKey => HoldKeyIndex(value) >= 0,
+        SettingKeys.LandingGuide or SettingKeys.Coach => value is 0 or 1 or LevelsChoice,
         _ => value is 0 or 1,
     };
 

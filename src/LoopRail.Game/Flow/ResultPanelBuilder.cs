@@ -22,6 +22,9 @@ public static class ResultPanelBuilder
     private const int TextLayer = 1;
     private const int ButtonLayer = 3;
 
+    /// <summary>The won panel's keys, true wherever the highlight sits.</summary>
+    public const string WonKeys = "Enter: highlighted button     N: next level     R: restart";
+
     /// <summary>
     /// The won panel: title, the stars earned, the run's score with the level's best or "NEW BEST!" under it,
     /// next level and restart, and a smaller rate-us link.
@@ -42,7 +45,8 @@ public static class ResultPanelBuilder
         // Highlighted first, so Enter and a gamepad's A move on as they always have.
         panel.Button(PanelButtons.Next, "NEXT LEVEL", new(142, 88), new(256, 80), 32, 0xFFC93CFF, ButtonLayer, owner.NextClicked).IsDefault = true;
         panel.Button(PanelButtons.RateUs, "RATE US", new(0, 162), new(210, 46), 24, 0x1B2A4A99, ButtonLayer, owner.rateUsClicked);
-        panel.Text("keys", "Enter or N: next level     R: restart", new(0, 196), 20, SoftInk, TextLayer);
+        // Enter presses whichever button is highlighted, so the hint gives the next level its own key.
+        panel.Text("keys", WonKeys, new(0, 196), 20, SoftInk, TextLayer);
         if (records is not null)
         {
             records.wonStars = stars;

@@ -49,7 +49,7 @@ public sealed class ShowcaseRide : Component
     {
         int longest = 0;
         for (int level = 1; level <= LevelCatalog.LevelFiles.Count; level++)
-            longest = int.Max(longest, store.Get(ProgressKeys.LevelBestTrain(level)));
+            longest = int.Max(longest, StoredRecord.Shown(store, ProgressKeys.LevelBestTrain(level), RailShapeRBodyPath.TrainSlots));
         return int.Clamp(int.Max(atLeast, longest - 1), 0, RailShapeRBodyPath.TrainSlots - 1);
     }
 

@@ -35,9 +35,9 @@ public sealed class ComponentSettings
             string path = cursor.At(name);
             SettingDeclaration? setting = SettingTable.Find<T>(name);
             if (setting is null && typeof(T).GetField(name, BindingFlags.Public | BindingFlags.Instance) is not null)
-                throw cursor.Fault(path, $"'{name}' of {typeof(T).Name} is wired by the level, not a setting");
+                throw cursor.Fault(path, "wired by the level itself, not a setting");
             if (setting is null)
-                throw cursor.Fault(path, $"unknown field: {typeof(T).Name} has no setting '{name}'");
+                throw cursor.Fault(path, $"unknown setting; the settings here are {Known<T>()}");
             cursor.TryGet(name, out JsonElement v);
             object value = setting.Value switch
             {
@@ -54,6 +54,11 @@ public sealed class ComponentSettings
         cursor.Done();
         return settings;
     }
+
+    // In the file's own words: the names it may give, without the ones kept only for old files.
+    private static string Known<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T>()
+        where T : Component, new() =>
+        string.Join(", ", SettingTable.Of<T>().Where(d => !d.Ignored).Select(d => d.Name));
 
     /// <summary>Whether the settings give this field.</summary>
     public bool Gives(string name) => values.Exists(v => v.Setting.Name == name);

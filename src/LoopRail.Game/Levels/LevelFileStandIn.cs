@@ -13,12 +13,19 @@ public sealed class LevelFileStandIn
 {
     private readonly GameLog log;
 
-    public LevelFileStandIn(string file, GameLog log)
+    /// <param name="file">The level file, as the player gave it.</param>
+    /// <param name="log">Where a version that does not load is reported.</param>
+    /// <param name="shownAs">How a fault of the file names it (the whole path, quoted for a terminal); its file name when null.</param>
+    public LevelFileStandIn(string file, GameLog log, string? shownAs = null)
     {
         FullPath = Path.GetFullPath(file);
         Name = Path.GetFileName(FullPath);
+        ShownAs = shownAs ?? Name;
         this.log = log;
     }
+
+    /// <summary>The file as its faults name it.</summary>
+    public string ShownAs { get; }
 
     public string FullPath { get; }
 
@@ -39,7 +46,7 @@ public sealed class LevelFileStandIn
     public LevelData Read()
     {
         var stamp = Stamp();
-        LevelData level = LevelParser.ReadFile(FullPath);
+        LevelData level = LevelParser.ReadFile(FullPath, ShownAs);
         if (stamp != loadedStamp && LastLoaded is not null)
             previous = LastLoaded;
         LastLoaded = level;

@@ -50,6 +50,9 @@ public static partial class LevelParser
 
     public static readonly IReadOnlyList<string> FollowerKinds = ["charScript", "followstuff", "followstuff1", "followstuff2"];
 
+    /// <summary>The models a follower can wear: the renderer draws each of these, and "box" is a plain block.</summary>
+    public static readonly IReadOnlyList<string> FollowerLooks = ["box", "driver", "undercarriage"];
+
     private static FollowerData ReadFollower(JsonCursor c)
     {
         string kind = c.RequireString("kind");
@@ -60,6 +63,9 @@ public static partial class LevelParser
             throw c.Fault(c.At("follows"), $"expected \"rider\" or \"firstCar\", got \"{follows}\"");
         string name = c.String("name", kind);
         string look = c.String("look", "box");
+        // A misspelt look would otherwise be drawn as a plain block, with nothing to say why.
+        if (!FollowerLooks.Contains(look))
+            throw c.Fault(c.At("look"), $"unknown look \"{look}\"; expected one of {string.Join(", ", FollowerLooks)}");
         uint color = c.Color("color", 0xFFD23FFF);
         Vector3 size = c.Vector("size", new Vector3(0.2f, 0.3f, 0.2f), LevelLimits.Size);
         Vector3 center = c.Vector("center", Vector3.Zero, LevelLimits.Offset);

@@ -15,11 +15,11 @@ public static partial class LevelParser
         MaxDepth = 32,
     };
 
-    public static LevelData ReadFile(string path)
-    {
-        string name = System.IO.Path.GetFileName(path) is { Length: > 0 } file ? file : path;
-        return Parse(name, LevelText.Read(name, path));
-    }
+    public static LevelData ReadFile(string path) =>
+        ReadFile(path, System.IO.Path.GetFileName(path) is { Length: > 0 } file ? file : path);
+
+    /// <summary>Reads the level file at <paramref name="path"/>; its faults call it <paramref name="name"/>.</summary>
+    public static LevelData ReadFile(string path, string name) => Parse(name, LevelText.Read(name, path));
 
     /// <summary>Reads the bytes of a level file, as <see cref="ReadFile"/> does once it has them.</summary>
     internal static LevelData ParseBytes(string file, byte[] bytes) => Parse(file, LevelText.Decode(file, bytes));

@@ -87,7 +87,7 @@ public static class LevelSchema
             ("kind", Enum(LevelParser.FollowerKinds, "how it follows")),
             ("follows", Enum(["rider", "firstCar"], "what it follows (default \"firstCar\")")),
             ("name", Str("its name")),
-            ("look", Str("a model the renderer knows, e.g. \"driver\"")),
+            ("look", Enum(LevelParser.FollowerLooks, "the model it wears (default \"box\", a plain block)")),
             ("color", Colour("its colour")),
             ("size", Vec(LevelLimits.Size, "its size")),
             ("center", Vec(LevelLimits.Offset, "its centre")));

@@ -26,7 +26,7 @@ public sealed partial class RailShapeRBodyPath : Component
     public TrackShape[] paths = [];
     /// <summary>The track the car rides now.</summary>
     public TrackShape? path;
-    [Setting("the curve of the track to follow; a level's track is one curve, number 0")]
+    [Setting("the curve of the track to follow; a level's track is one curve, number 0", Min = 0, Max = 0)]
     public int curve;
     [Setting("pulls towards the point of the track where the car started instead of the nearest one")]
     public bool usealpha;

@@ -29,7 +29,7 @@ public static class SimRunner
         if (opening.LevelFile is { } file)
         {
             session.KeepProgressApart();
-            new LevelFileStandIn(file, session.Log).Register(host.Scenes, opening.Level);
+            new LevelFileStandIn(file, session.Log, UserText.Quoted(Path.GetFullPath(file))).Register(host.Scenes, opening.Level);
         }
         host.InputSource = options.Replay is { } replay ? new ReplayInput(host, replay) : options.Input.InputFor(host);
         using var keeper = new RunKeeper(session, opening, levelsFolder, keep: !RunKeeper.Shapes(options.Input));

@@ -174,6 +174,8 @@ public sealed partial class GameWindow
 
     private void ShowSettings(bool shown)
     {
+        if (!shown && settingsPanel!.Shown)
+            focus.Prefer(overlay!.Settings);
         settingsPanel!.Shown = shown;
         overlay!.PauseShown = control!.MenuShown && !shown;
     }

@@ -1,6 +1,7 @@
 using LoopRail.Engine.Core;
 using LoopRail.Game.Flow;
 using LoopRail.Game.Levels;
+using LoopRail.Run;
 
 namespace LoopRail.Window;
 
@@ -20,7 +21,7 @@ public sealed partial class GameWindow
         if (options.Opening.LevelFile is { } file)
         {
             session.KeepProgressApart();
-            designed = new LevelFileStandIn(file, session.Log);
+            designed = new LevelFileStandIn(file, session.Log, UserText.Quoted(Path.GetFullPath(file)));
             designed.Register(host.Scenes, options.Opening.Level);
         }
         return host.Scenes.Prepare(options.Opening.FirstScene);

@@ -37,8 +37,8 @@ public sealed class SettingsPanel
 
         Row("volume", "SOUND VOLUME", () => $"{settings.Volume}%",
             by => settings.Volume = Math.Clamp(settings.Volume + by * VolumeStep, 0, 100));
-        Row("landingGuide", "LANDING GUIDE", () => OnOff(settings.LandingGuide), _ => settings.LandingGuide = !(settings.LandingGuide ?? true));
-        Row("coach", "COACH", () => OnOff(settings.Coach), _ => settings.Coach = !(settings.Coach ?? true));
+        Row("landingGuide", "LANDING GUIDE", () => OnOff(settings.LandingGuide), by => settings.LandingGuide = Cycle(settings.LandingGuide, by));
+        Row("coach", "COACH", () => OnOff(settings.Coach), by => settings.Coach = Cycle(settings.Coach, by));
         Row("ghost", "GHOST", () => OnOff(settings.Ghost), _ => settings.Ghost = !settings.Ghost);
         Row("quality", "EDGE SMOOTHING", () => PlayerSettings.QualityNames[settings.Quality ?? sessionQuality]
                 + ((settings.Quality ?? sessionQuality) != sessionQuality ? "  (NEXT LAUNCH)" : ""),
@@ -95,4 +95,10 @@ public sealed class SettingsPanel
     private static string OnOff(bool? on) => on switch { true => "ON", false => "OFF", null => "LEVEL'S CHOICE" };
 
     private static int Wrap(int i, int count) => ((i % count) + count) % count;
+
+    // The level's choice is on, so its first step shows the change a player expects: off, then on, then back.
+    private static readonly bool?[] Choices = [null, false, true];
+
+    /// <summary>The choice <paramref name="by"/> steps from <paramref name="now"/>, round through the level's choice.</summary>
+    public static bool? Cycle(bool? now, int by) => Choices[Wrap(Array.IndexOf(Choices, now) + by, Choices.Length)];
 }

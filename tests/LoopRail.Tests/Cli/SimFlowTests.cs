@@ -121,7 +121,29 @@ public class SimFlowTests
 
         Assert.Equal(Launcher.LoadError, exit);
         Assert.Equal("", output);
-        Assert.Equal("looprail: broken.json: $.tracks: a level needs at least one track", error.Trim());
+        Assert.Equal($"looprail: \"{file}\": $.tracks: a level needs at least one track", error.Trim());
+    }
+
+    [Theory]
+    [InlineData("missing", "cannot be read: there is no such file")]
+    [InlineData("folder", "cannot be read: it is a folder, not a file")]
+    [InlineData("long", "cannot be read: there is no such file")]
+    public void A_level_file_that_cannot_be_read_is_named_by_its_whole_path_quoted_to_a_bounded_length(string kind, string fault)
+    {
+        using var dir = new TempDirectory();
+        string file = kind switch
+        {
+            "missing" => dir.File("nothing.json"),
+            "folder" => dir.Path,
+            _ => dir.File(new string('x', 240) + ".json"),
+        };
+
+        var (exit, _, error) = LooprailProcess.Run("sim", "--level-file", file, "--data-dir", dir.File("data"));
+
+        Assert.Equal(Launcher.LoadError, exit);
+        string full = Path.GetFullPath(file);
+        string named = full.Length <= 200 ? $"\"{full}\"" : $"\"{full[..200]}\"... ({full.Length} characters)";
+        Assert.Equal($"looprail: {named}: $: {fault}", error.Trim());
     }
 
     [Theory]

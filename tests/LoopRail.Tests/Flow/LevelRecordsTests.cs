@@ -55,6 +55,29 @@ public class LevelRecordsTests
         Assert.Equal(0, f.Store.Get(ProgressKeys.LevelBestScore(1)));
     }
 
+    [Theory]
+    [InlineData(-5, 500, 99)]
+    [InlineData(int.MinValue, -1, 4)]
+    public void A_stored_record_no_run_could_make_is_not_shown_and_a_won_run_replaces_it(int best, int train, int stars)
+    {
+        using var f = new FlowFixture(zones: FlowFixture.Zones(FlowFixture.Zone("finishLine", 6)), extra: Stars);
+        f.Store.Set(ProgressKeys.LevelBestScore(2), best);
+        f.Store.Set(ProgressKeys.LevelBestTrain(2), train);
+        f.Store.Set(ProgressKeys.LevelStars(2), stars);
+        f.Load(2);
+
+        var records = f.Host.Find<LevelRecords>()!;
+        Assert.Equal("NO RECORD YET", records.startBest!.Text);
+        Assert.Equal(0, records.startStars!.Earned);
+        Assert.Single(f.Host.Log.Lines, l => l.Contains($"record {ProgressKeys.LevelStars(2)} = {stars}", StringComparison.Ordinal));
+        f.RideToTheEnd().Frames(40);
+
+        Assert.Equal(RunScore, f.Store.Get(ProgressKeys.LevelBestScore(2)));
+        Assert.Equal(1, f.Store.Get(ProgressKeys.LevelBestTrain(2)));
+        Assert.Equal(2, f.Store.Get(ProgressKeys.LevelStars(2)));
+        Assert.Equal("NEW BEST!", records.wonBest!.Text);
+    }
+
     [Fact]
     public void A_lost_run_sets_no_record_and_its_panel_shows_the_best_to_beat()
     {
@@ -73,7 +96,7 @@ public class LevelRecordsTests
     [InlineData(null, null, "NO RECORD YET", 0)]
     [InlineData(120, 2, "BEST 120", 2)]
     [InlineData(-3, -1, "NO RECORD YET", 0)]
-    [InlineData(77, 9, "BEST 77", 3)]
+    [InlineData(77, 9, "BEST 77", 0)]
     public void The_level_start_shows_its_best_and_its_stars_even_from_a_hostile_store(int? best, int? stars, string text, int shown)
     {
         using var f = new FlowFixture(extra: Stars);

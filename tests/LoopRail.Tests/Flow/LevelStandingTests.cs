@@ -29,7 +29,7 @@ public class LevelStandingTests
     }
 
     [Fact]
-    public void Each_level_shows_its_own_records_and_out_of_range_ones_are_bounded()
+    public void Each_level_shows_its_own_records_and_ones_no_run_could_make_as_none()
     {
         IntStore store = IntStore.InMemory();
         store.Set(ProgressKeys.LevelReached, 2);
@@ -38,11 +38,13 @@ public class LevelStandingTests
         store.Set(ProgressKeys.LevelBestTrain(2), 8);
         store.Set(ProgressKeys.LevelStars(3), 9);
         store.Set(ProgressKeys.LevelBestScore(3), -4);
+        store.Set(ProgressKeys.LevelBestTrain(3), 500);
 
         LevelStanding[] all = LevelStanding.All(store);
 
         Assert.Equal(new LevelStanding(2, true, 2, 521, 8), all[1]);
-        Assert.Equal(new LevelStanding(3, true, 3, 0, 0), all[2]);
+        // As the won panel reads them: a hand-edited 9 stars or 500 cars is no record, not a full one.
+        Assert.Equal(new LevelStanding(3, true, 0, 0, 0), all[2]);
         Assert.Equal(new LevelStanding(1, true, 0, 0, 0), all[0]);
     }
 }

@@ -46,13 +46,20 @@ public class PlayerSettingsTests
         PlayerSettings next = Launch();
         Assert.Equal((30, true, (bool?)false, (bool?)true, false, (int?)2, true, 90),
             (next.Volume, next.Muted, next.LandingGuide, next.Coach, next.Ghost, next.Quality, next.ReducedMotion, next.HoldKey));
+
+        // Back to the level's choice, which the store keeps as a value of its own.
+        next.LandingGuide = null;
+        next.Coach = null;
+        PlayerSettings third = Launch();
+        Assert.Equal(((bool?)null, (bool?)null), (third.LandingGuide, third.Coach));
+        Assert.Empty(lines);
     }
 
     [Theory]
     [InlineData(SettingKeys.Volume, 250)]
     [InlineData(SettingKeys.Volume, -1)]
     [InlineData(SettingKeys.SoundMuted, 7)]
-    [InlineData(SettingKeys.LandingGuide, 2)]
+    [InlineData(SettingKeys.LandingGuide, 3)]
     [InlineData(SettingKeys.Coach, -5)]
     [InlineData(SettingKeys.Ghost, int.MaxValue)]
     [InlineData(SettingKeys.Quality, 3)]

@@ -98,4 +98,18 @@ public class ResultPanelTests
         Assert.Equal(1, f.Host.BuildIndex);
         Assert.Equal(5 + 1, f.Host.FrameCount);
     }
+
+    [Fact]
+    public void The_won_panel_s_key_hint_gives_enter_to_the_highlighted_button_and_the_next_level_to_n()
+    {
+        using var f = new FlowFixture(zones: FlowFixture.Zones(FlowFixture.Zone("finishLine", 6)));
+        f.Load(1).RideToTheEnd().Frames(40);
+
+        var keys = f.Hud.gameWonPanel!.Children.Single(c => c.Name == "keys").Require<LoopRail.Engine.Widgets.Label>().Text;
+        // The highlight can sit on RESTART or RATE US, where Enter does not lead to the next level.
+        Assert.DoesNotContain("Enter or N", keys, StringComparison.Ordinal);
+        Assert.Contains("Enter: highlighted button", keys, StringComparison.Ordinal);
+        Assert.Contains("N: next level", keys, StringComparison.Ordinal);
+        Assert.Contains("R: restart", keys, StringComparison.Ordinal);
+    }
 }

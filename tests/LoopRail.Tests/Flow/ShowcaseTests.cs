@@ -56,7 +56,9 @@ public class ShowcaseTests
     [InlineData(new int[0], 15)]
     [InlineData(new[] { 9, 0, 3 }, 15)]
     [InlineData(new[] { 4, 23, 7 }, 23)]
-    [InlineData(new[] { -5, 1000 }, RailShapeRBodyPath.TrainSlots)]
+    [InlineData(new[] { 12, RailShapeRBodyPath.TrainSlots }, RailShapeRBodyPath.TrainSlots)]
+    // A train no run could make (edited by hand) is no record, as the won panel and the level select read it.
+    [InlineData(new[] { -5, 1000 }, 15)]
     public void The_parade_is_as_long_as_the_longest_train_the_player_finished_a_level_with(int[] bestTrains, int cars)
     {
         using var dir = new TempDirectory();

@@ -112,6 +112,36 @@ public class ButtonFocusTests
     }
 
     [Fact]
+    public void A_panel_closed_back_to_the_one_it_was_opened_from_highlights_the_button_that_opened_it()
+    {
+        var (panel, restart, next, rate) = WonPanel();
+        next.IsDefault = true;
+        var sub = new GameObject("sub");
+        Child(sub, "back").Add(new Button { Caption = "back", IsDefault = true });
+        sub.ActiveSelf = false;
+        fixture.Host.Add(sub);
+        fixture.Host.Frame(HostFixture.Frame60);
+        var focus = new ButtonFocus();
+        focus.Update(Shown(panel), Centre);
+        Assert.Same(next, focus.Current);
+
+        sub.ActiveSelf = true;
+        focus.Update(Shown(sub), Centre);
+        focus.Prefer(rate);
+        sub.ActiveSelf = false;
+        focus.Update(Shown(panel), Centre);
+        Assert.Same(rate, focus.Current);
+
+        // Used once: a later return to the panel starts from its default again.
+        sub.ActiveSelf = true;
+        focus.Update(Shown(sub), Centre);
+        sub.ActiveSelf = false;
+        focus.Update(Shown(panel), Centre);
+        Assert.Same(next, focus.Current);
+        Assert.False(restart.Highlighted);
+    }
+
+    [Fact]
     public void Left_and_right_step_a_value_button_and_up_and_down_still_move()
     {
         var panel = new GameObject("settings");

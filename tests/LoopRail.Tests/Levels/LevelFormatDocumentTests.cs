@@ -65,6 +65,7 @@ public class LevelFormatDocumentTests
     [InlineData("\"kind\": \"tree\"", "\"kind\": \"pagoda\"")]
     [InlineData("\"impulse\": 10", "\"impulse\": 1e6")]
     [InlineData("\"impulse\": 10", "\"impulse\": 10, \"wobble\": 1")]
+    [InlineData("\"impulse\": 10", "\"impulse\": 10, \"curve\": 1")]
     [InlineData("\"followDistance\": 5", "\"followDistance\": 2.5")]
     [InlineData("\"delay\": 0.2", "\"delay\": \"soon\"")]
     [InlineData("\"coach\": true", "\"coach\": 1")]

@@ -33,7 +33,7 @@ public class LevelLimitTests
     [InlineData("\"scale\": [1, 1, 1]", "\"scale\": [1, 1, 1], \"width\": 1e6", "$.tracks[0].width", "between 0.05 and 50")]
     [InlineData("\"impulse\": 10", "\"impulse\": 1e6", "$.rider.settings.impulse", "between 0 and 100")]
     [InlineData("\"drag\": 0", "\"drag\": -100", "$.rider.settings.drag", "between 0 and 100")]
-    [InlineData("\"curve\": 0", "\"curve\": 99", "$.rider.settings.curve", "no curve 99")]
+    [InlineData("\"curve\": 0", "\"curve\": 99", "$.rider.settings.curve", "must lie between 0 and 0, got 99")]
     [InlineData("\"mass\": 1", "\"mass\": 1e-30", "$.rider.body.mass", "between 0.01 and 1000")]
     [InlineData("\"mass\": 1", "\"mass\": 0.1", "$.rider.body.mass", "at most 50")]
     [InlineData("\"followDistance\": 5", "\"followDistance\": -1", "$.rider.carTemplate.trailing.followDistance", "between 0 and 500")]

@@ -34,7 +34,12 @@ public class SettingDeclarationTests
         Assert.Equal((7.5f, false, new Vector3(0, 1, 2)), (rider.inputfrc, rider.align, orbit.offset));
 
         var e = Assert.Throws<LevelFormatException>(() => LevelParser.Parse("l.json", Level("\"settings\": { \"wobble\": 1 }", "")));
-        Assert.Equal(("$.rider.settings.wobble", "unknown field: RailShapeRBodyPath has no setting 'wobble'"), (e.JsonPath, e.Fault));
+        Assert.Equal("$.rider.settings.wobble", e.JsonPath);
+        // The file's language: the settings it may give, no type of the game's code.
+        Assert.StartsWith("unknown setting; the settings here are ", e.Fault, StringComparison.Ordinal);
+        Assert.Contains("inputfrc", e.Fault, StringComparison.Ordinal);
+        Assert.DoesNotContain("RailShapeRBodyPath", e.Fault, StringComparison.Ordinal);
+        Assert.DoesNotContain("alpha", e.Fault["unknown setting; the settings here are ".Length..].Split(", "));
     }
 
     public static TheoryData<string, string, string> IgnoredSettings => new()

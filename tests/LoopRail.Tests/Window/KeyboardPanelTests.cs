@@ -58,9 +58,12 @@ public class KeyboardPanelTests
             for (int i = 0; i < 6; i++)
                 game.Press("Down");
             game.Press("Right");
-            // Esc goes back to the pause panel, whose RESUME is highlighted again.
+            // Esc goes back to the pause panel with SETTINGS highlighted, where the player came from: one up
+            // is RESTART (from RESUME it would wrap round to QUIT).
             game.Press("Escape");
+            game.Press("Up");
             game.Press("Return");
+            game.WaitFor(Restarted);
             game.WaitFor("window: resumed");
             game.Press("Escape");
             game.WaitFor(@"window: paused \(Menu\)");
