@@ -54,7 +54,17 @@ public sealed partial class IntStore
     /// <summary>A read-only folder lets the lock open but no file be made: found here rather than at every write.</summary>
     private void ProbeWrite()
     {
-        string probe = AtomicFile.TemporaryName(WriteTarget());
+        string probe;
+        try
+        {
+            probe = AtomicFile.TemporaryName(WriteTarget());
+        }
+        catch (IOException e)
+        {
+            // A link that leads in a circle: the read after this would fail the same way.
+            StopSaving($"cannot read {FilePath} ({e.Message})");
+            return;
+        }
         try
         {
             using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1))

@@ -41,6 +41,9 @@ public sealed class LandingGuide : Component
     /// <summary>Normal of the surface the car is forecast to come down on; world up when none is found.</summary>
     public Vector3 LandingNormal { get; private set; } = Vector3.UnitY;
 
+    /// <summary>The forecast found somewhere to come down within its horizon; false for a fall to nowhere.</summary>
+    public bool LandingAhead { get; private set; }
+
     /// <summary>Seconds until the forecast landing, or the forecast's horizon when none comes.</summary>
     public float SecondsToLanding { get; private set; }
 
@@ -72,7 +75,8 @@ public sealed class LandingGuide : Component
 
         int pitching = r.supposedToRotate ? Host.StepsFor(Host.DeltaTime > 0 ? Host.DeltaTime : GameHost.FixedDelta) : 0;
         Safe = forecast.LandsIfReleased(r, pitching, out _);
-        if (forecast.Predict(Host.Physics, r.body!, r.Object.Position, r.airTime, out float seconds, out Vector3 normal))
+        LandingAhead = forecast.Predict(Host.Physics, r.body!, r.Object.Position, r.airTime, out float seconds, out Vector3 normal);
+        if (LandingAhead)
         {
             SecondsToLanding = seconds;
             LandingNormal = normal;

@@ -98,7 +98,8 @@ public sealed class RideCoach : Component
     public static CoachPrompt Decide(LandingGuide guide, RailShapeRBodyPath rider)
     {
         float rate = rider.rotationRate;
-        if (!(rate > 0))
+        // With nothing to come down on, no flip is ever paid and no release lands: any prompt would be a promise.
+        if (!(rate > 0) || !guide.LandingAhead)
             return CoachPrompt.None;
         float budget = (guide.SecondsToLanding - AutoPilot.LandingMargin - SpareSeconds) * rate;
         float toSurface = guide.TurnToLanding;

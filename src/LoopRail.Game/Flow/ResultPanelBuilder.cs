@@ -12,9 +12,10 @@ namespace LoopRail.Game.Flow;
 /// </summary>
 public static class ResultPanelBuilder
 {
-    /// <summary>The panels' centre below the screen's: the score above them stays readable.</summary>
-    /// <summary>Where the panels' middle sits, from the screen's; what the window adds to a panel lays out from it.</summary>
-    public static readonly Vector2 Centre = new(0, 44);
+    /// <summary>Where the panels' middle sits, from the screen's; what the window adds to a panel lays out from
+    /// it. Low enough that the score above stays readable, even with a banner's strip taken off the bottom of
+    /// the layout and the won panel as tall as its stars make it.</summary>
+    public static readonly Vector2 Centre = new(0, 68);
     private const uint Ink = 0xFFFFFFFF;
     private const uint SoftInk = 0xFFFFFFB8;
 

@@ -26,9 +26,15 @@ internal sealed class JumpSession : IDisposable, IInputSource
     /// <param name="jump">Which take-off of the bot's run the test takes over at, from 0.</param>
     /// <param name="settings">Store keys set before the level loads.</param>
     public JumpSession(int level, int jump, params (string Key, int Value)[] settings)
+        : this(level, jump, null, settings)
+    {
+    }
+
+    /// <param name="levelsFolder">A folder of level files in place of the shipped ones.</param>
+    public JumpSession(int level, int jump, string? levelsFolder, params (string Key, int Value)[] settings)
     {
         this.jump = jump;
-        Session = GameSession.Create(dir.Path, this, console: null);
+        Session = GameSession.Create(dir.Path, this, console: null, levelsFolder);
         foreach (var (key, value) in settings)
             Session.Store.Set(key, value);
         Host = Session.Host;

@@ -1,5 +1,6 @@
 using LoopRail.Game.Coach;
 using LoopRail.Game.Flow;
+using LoopRail.Tests.Engine;
 
 namespace LoopRail.Tests.Coach;
 
@@ -111,5 +112,36 @@ public class RideCoachTests
             won.Frame();
             Assert.Equal(1, won.Coach.TimeScale);
         }
+    }
+
+    /// <summary>
+    /// A take-off at the end of the track with nothing to land on: no flip of this flight is ever paid, so the
+    /// coach must not ask for one, nor promise a landing, while the car falls to the world's floor.
+    /// </summary>
+    [Fact]
+    public void A_flight_with_nothing_to_land_on_gets_no_prompt()
+    {
+        using var levels = new TempDirectory();
+        File.WriteAllText(levels.File("level1.json"), """
+            {
+              "coach": true,
+              "tracks": [{ "name": "main", "position": [0, 0.3, 0], "knots": [[0, 0, -4], [0, 0, 10], [0, 0, 20], [0, 0, 30]] }],
+              "rider": { "position": [0, 0.7, 0], "settings": { "impulse": 10, "inputfrc": 10, "clampMax": 3, "rotationRate": 300 } },
+              "camera": { "position": [-7, 4.8, -6], "lookAt": [0, 0.7, 0] },
+              "zones": [{ "tag": "jumpPoint", "position": [0, 0.3, 28], "size": [1.3, 0.7, 0.6], "speedRequiredToJump": 4 }]
+            }
+            """);
+        using var s = new JumpSession(1, 0, levels.Path);
+        s.Hold = _ => true;
+        s.ToTakeOff();
+        var said = new HashSet<CoachPrompt>();
+        while (s.Landed is null && s.FramesInAir < 600)
+        {
+            s.Frame();
+            said.Add(s.Coach.Prompt);
+        }
+
+        Assert.False(s.Landed, "the car should have fallen off the world");
+        Assert.Equal([CoachPrompt.None], said);
     }
 }

@@ -108,6 +108,23 @@ public class IntStoreSalvageTests
     }
 
     [Fact]
+    public void ASaveFileThatIsALinkToItselfIsFoundOnceAndTheGamePlaysOn()
+    {
+        using var dir = new TempDirectory();
+        File.CreateSymbolicLink(dir.File(IntStore.FileName), dir.File(IntStore.FileName));
+        var reports = new List<string>();
+
+        var store = new IntStore(dir.Path, reports.Add);
+        store.Raise("bestScore", 5);
+
+        Assert.Equal(5, store.Get("bestScore"));
+        string report = Assert.Single(reports);
+        Assert.Contains(IntStore.FileName, report);
+        Assert.Contains("progress will not be saved", report);
+        Assert.NotNull(new FileInfo(dir.File(IntStore.FileName)).LinkTarget);
+    }
+
+    [Fact]
     public void AChangeDoesNotWaitForAnotherCopyThatHoldsTheLock()
     {
         using var dir = new TempDirectory();

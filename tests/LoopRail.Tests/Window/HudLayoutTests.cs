@@ -42,3 +42,27 @@ public class HudLayoutTests
         Assert.Equal(expected, HudLayout.CaptionSize(size, textWidth, faceWidth, stepped, scale), 3);
     }
 }
+
+/// <summary>The result panels as a player sees them: clear of the score above and of the banner below.</summary>
+public class ResultPanelPlacementTests
+{
+    [Theory]
+    [InlineData(1280, 720, true)]
+    [InlineData(1280, 720, false)]
+    [InlineData(720, 1280, true)]
+    [InlineData(2560, 1080, true)]
+    public void Both_panels_sit_below_the_score_and_above_the_banner(int width, int height, bool banner)
+    {
+        using var f = new LoopRail.Tests.Flow.FlowFixture();
+        f.Load(1);
+        float inset = banner ? AdLayout.BannerPixels(width, height) : 0;
+        var score = HudLayout.Rect(f.Hud.scoreText!, width, height, inset);
+
+        foreach (var panel in new[] { f.Hud.gameWonPanel!, f.Hud.gameLostPanel! })
+        {
+            var card = HudLayout.Rect(panel.Require<Panel>(), width, height, inset);
+            Assert.True(card.Y >= score.Y + score.Height, $"{panel.Name} starts at {card.Y}, over the score that ends at {score.Y + score.Height}");
+            Assert.True(card.Y + card.Height <= height - inset, $"{panel.Name} ends at {card.Y + card.Height}, under the banner at {height - inset}");
+        }
+    }
+}
