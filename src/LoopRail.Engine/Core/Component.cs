@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using LoopRail.Engine.Physics;
 using LoopRail.Engine.Routines;
 
@@ -23,6 +24,7 @@ namespace LoopRail.Engine.Core;
 /// Hooks may create and destroy objects, add components and start routines; such changes to the
 /// lists being walked take effect at defined points, never in the middle of a walk.
 /// </summary>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)]
 public abstract class Component
 {
     private bool enabled = true;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace LoopRail.Engine.Core;
@@ -20,11 +21,20 @@ internal static class ComponentHooks
 
     private static readonly ConcurrentDictionary<Type, Kind> Known = new();
 
-    public static Kind Of(Component c) => Known.GetOrAdd(c.GetType(), static type =>
-        (Overrides(type, nameof(Component.OnFixedStep)) ? Kind.FixedStep : Kind.None)
-        | (Overrides(type, nameof(Component.OnFrame)) ? Kind.Frame : Kind.None)
-        | (Overrides(type, nameof(Component.OnAfterFrame)) ? Kind.AfterFrame : Kind.None));
+    public static Kind Of(Component c)
+    {
+        // Component keeps its public methods for trimming, on every type derived from it, so the type
+        // that GetType returns still names its overrides in an ahead-of-time build.
+        Type type = c.GetType();
+        if (Known.TryGetValue(type, out Kind kind))
+            return kind;
+        kind = (Overrides(type, nameof(Component.OnFixedStep)) ? Kind.FixedStep : Kind.None)
+            | (Overrides(type, nameof(Component.OnFrame)) ? Kind.Frame : Kind.None)
+            | (Overrides(type, nameof(Component.OnAfterFrame)) ? Kind.AfterFrame : Kind.None);
+        Known[type] = kind;
+        return kind;
+    }
 
-    private static bool Overrides(Type type, string hook) =>
+    private static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type type, string hook) =>
         type.GetMethod(hook, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes)!.DeclaringType != typeof(Component);
 }

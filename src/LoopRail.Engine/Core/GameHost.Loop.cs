@@ -27,6 +27,13 @@ public sealed partial class GameHost
     /// <summary>Fixed steps run so far.</summary>
     public long StepCount { get; private set; }
 
+    /// <summary>
+    /// The share of a step that the clock has run past the last fixed step, 0 to 1: how far the renderer
+    /// draws moving things from their pose one step back towards their latest (see
+    /// <see cref="RigidBody.DrawnPose"/>). A frame that spent its whole time in steps leaves 0.
+    /// </summary>
+    public float StepBlend => (float)System.Math.Clamp(accumulator / FixedDelta, 0, 1);
+
     /// <summary>Fixed steps run since the current scene was built: a run's own step count, 1 in its first step.</summary>
     public int SceneSteps { get; private set; }
 

@@ -16,13 +16,18 @@ internal sealed class OverlapTracker : INarrowPhaseFilter
     // Sized for far more overlaps than a ride has at once, so a new pair never grows them mid-ride.
     private const int Room = 64;
 
-    private readonly List<(Collider A, Collider B)> touching = new(Room);
+    private List<(Collider A, Collider B)> touching = new(Room);
+    private List<(Collider A, Collider B)> touchedBefore = new(Room);
     private readonly List<OverlapBegin> began = new(Room);
     private HashSet<long> current = new(Room);
     private HashSet<long> previous = new(Room);
 
-    public OverlapTracker(INarrowPhaseFilter? inner, Dictionary<ulong, Collider> colliderOfShape)
+    private readonly Func<Collider, Collider, bool> stillOverlap;
+
+    public OverlapTracker(INarrowPhaseFilter? inner, Dictionary<ulong, Collider> colliderOfShape,
+        Func<Collider, Collider, bool> stillOverlap)
     {
+        this.stillOverlap = stillOverlap;
         this.inner = inner;
         this.colliderOfShape = colliderOfShape;
     }
@@ -63,6 +68,7 @@ internal sealed class OverlapTracker : INarrowPhaseFilter
     /// <summary>Turns this step's overlapping pairs into beginnings and makes them the step to compare with next.</summary>
     public void EndStep()
     {
+        KeepRestingPairs();
         began.Clear();
         foreach (var (a, b) in touching)
         {
@@ -74,9 +80,31 @@ internal sealed class OverlapTracker : INarrowPhaseFilter
                 began.Add(new OverlapBegin(b, a));
         }
         (previous, current) = (current, previous);
+        (touchedBefore, touching) = (touching, touchedBefore);
         current.Clear();
         touching.Clear();
     }
+
+    /// <summary>
+    /// A body asleep is left out of the narrow phase, yet what it lay in it still lies in: its pairs with
+    /// still things carry on, so waking it does not begin them again.
+    /// </summary>
+    private void KeepRestingPairs()
+    {
+        foreach (var (a, b) in touchedBefore)
+        {
+            if (a.Object.IsDestroyed || b.Object.IsDestroyed || !a.IsHosted || !b.IsHosted)
+                continue;
+            if (Still(a) && Still(b) && (a.AttachedBody is { Resting: true } || b.AttachedBody is { Resting: true }))
+                Record(a, b);
+            // Jitter dropped a sleeping body's pairs and finds them again only at the end of the step that
+            // woke it, so in that step the overlap is tested here.
+            else if ((a.AttachedBody is { Woke: true } || b.AttachedBody is { Woke: true }) && stillOverlap(a, b))
+                Record(a, b);
+        }
+    }
+
+    private static bool Still(Collider c) => c.AttachedBody is not { } body || body.IsStatic || body.Resting;
 
     private static long Key(int a, int b) =>
         a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;

@@ -16,24 +16,86 @@ public sealed partial class PhysicsWorld
     /// <summary>Steps taken without the solver, because no moving collider was solid (for diagnostics).</summary>
     public long FreeSteps { get; private set; }
 
+    /// <summary>Gives every step with a solid body to Jitter, as a reference for tests.</summary>
+    internal bool AlwaysSolve { get; set; }
+
+    /// <summary>Steps of solid bodies that Jitter would have had nothing to solve in (for diagnostics).</summary>
+    public long UnsolvedSteps { get; private set; }
+
     internal void AddBodyCollider(Collider collider) => bodyColliders.Add(collider);
 
     internal void RemoveBodyCollider(Collider collider) => bodyColliders.Remove(collider);
 
     /// <summary>
-    /// Whether any collider on a moving body is solid. Only then can the step make contacts; otherwise every
-    /// moving collider is a trigger, and a step is free flight plus overlap tests. Jitter's full step has a
-    /// fixed cost of about 20 µs (it scans its whole pair table), which a ride of triggers need not pay.
+    /// Whether any collider on a moving body that is awake is solid. Only then can the step make contacts;
+    /// otherwise every moving collider is a trigger or rests, and a step is free flight plus overlap tests.
+    /// Jitter's full step has a fixed cost of about 20 µs (it scans its whole pair table), which a ride of
+    /// triggers need not pay.
     /// </summary>
     private bool NeedsSolver()
     {
+        for (int i = 0; i < bodies.Count; i++)
+            bodies[i].HasSolidCollider = false;
+        bool needs = false;
         for (int i = 0; i < bodyColliders.Count; i++)
         {
             Collider c = bodyColliders[i];
-            if (!c.IsTrigger && c.AttachedBody is { IsStatic: false })
-                return true;
+            if (c.IsTrigger || c.AttachedBody is not { IsStatic: false } rigid)
+                continue;
+            rigid.HasSolidCollider = true;
+            needs |= !rigid.Resting;
         }
-        return false;
+        return needs;
+    }
+
+    /// <summary>
+    /// Whether Jitter's step would find nothing to solve: no pair of shapes whose bounds meet, no contact
+    /// kept from an earlier step, and every moving body awake or resting with nothing pending. Its step then
+    /// only moves the bodies, which <see cref="UnsolvedStep"/> does to the bit for a tenth of the cost; a
+    /// wreck falling clear of everything takes this way.
+    /// </summary>
+    private bool NothingToSolve()
+    {
+        if (AlwaysSolve)
+            return false;
+        if (world.DynamicTree.HashSetInfo.Count != 0 || world.RawData.Contacts.Length != 0)
+            return false;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            JBody? body = bodies[i].Handle;
+            if (body is { MotionType: MotionType.Dynamic, IsActive: false } && !bodies[i].Resting)
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Jitter's step where it solves nothing: each substep moves every awake body by its velocity and turns it
+    /// by its angular velocity with Jitter's own rotation, then the broad phase is brought up to date as the
+    /// step's end would, so the next step finds the same pairs. A test holds it to Jitter's step, bit for bit.
+    /// </summary>
+    private void UnsolvedStep(float dt)
+    {
+        UnsolvedSteps++;
+        float h = dt / Substeps;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            JBody body = bodies[i].Handle!;
+            if (body is not { MotionType: MotionType.Dynamic, IsActive: true })
+                continue;
+            JVector position = body.Position;
+            JQuaternion orientation = body.Orientation;
+            JVector velocity = body.Velocity;
+            JVector spin = body.AngularVelocity;
+            for (int s = 0; s < Substeps; s++)
+            {
+                position += velocity * h;
+                orientation = JQuaternion.Normalize(MathHelper.RotationQuaternion(spin, h) * orientation);
+            }
+            body.Position = position;
+            body.Orientation = orientation;
+        }
+        world.DynamicTree.Update(multiThread: false, dt);
     }
 
     /// <summary>
@@ -46,14 +108,14 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < bodyColliders.Count; i++)
         {
             Collider c = bodyColliders[i];
-            if (c.AttachedBody is { IsStatic: false, Handle: not null } && c.IsHosted)
+            if (c.AttachedBody is { IsStatic: false, Handle: not null, Resting: false } && c.IsHosted)
                 FindOverlaps(c, i);
         }
 
         for (int i = 0; i < bodies.Count; i++)
         {
             JBody body = bodies[i].Handle!;
-            if (body.MotionType != MotionType.Dynamic)
+            if (body.MotionType != MotionType.Dynamic || bodies[i].Resting)
                 continue;
             body.Position += body.Velocity * dt;
             JVector w = body.AngularVelocity;
@@ -97,6 +159,23 @@ public sealed partial class PhysicsWorld
                 foreach (RigidBodyShape other in c.Shapes)
                     TestPair(mover, shape, orientation, position, other, rigid.Handle!);
         }
+    }
+
+    /// <summary>Whether any shape of <paramref name="a"/> overlaps any of <paramref name="b"/> at their bodies' poses now.</summary>
+    private bool Overlapping(Collider a, Collider b)
+    {
+        foreach (RigidBodyShape shapeA in a.Shapes)
+        {
+            if (shapeA.RigidBody is not { } bodyA)
+                continue;
+            foreach (RigidBodyShape shapeB in b.Shapes)
+            {
+                if (shapeB.RigidBody is { } bodyB
+                    && NarrowPhase.Overlap(shapeA, shapeB, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position))
+                    return true;
+            }
+        }
+        return false;
     }
 
     private void TestPair(Collider mover, RigidBodyShape shape, in JQuaternion orientation, in JVector position,

@@ -39,7 +39,7 @@ public sealed partial class PhysicsWorld : IDisposable
             // float for its first step and a change would land a step late. RigidBody applies it instead.
             Gravity = JVector.Zero,
         };
-        overlaps = new OverlapTracker(world.NarrowPhaseFilter, colliderOfShape);
+        overlaps = new OverlapTracker(world.NarrowPhaseFilter, colliderOfShape, Overlapping);
         world.NarrowPhaseFilter = overlaps;
         rayFilter = AcceptsRay;
     }
@@ -65,10 +65,16 @@ public sealed partial class PhysicsWorld : IDisposable
             staticOwners[i].FollowObject();
         CheckFinite("at the start of");
 
-        if (NeedsSolver())
-            world.Step(dt, multiThread: false);
-        else
+        if (!NeedsSolver())
             FreeStep(dt);
+        else if (NothingToSolve())
+            UnsolvedStep(dt);
+        else
+        {
+            world.Step(dt, multiThread: false);
+            for (int i = 0; i < bodies.Count; i++)
+                bodies[i].CountStillness(dt, world);
+        }
 
         CheckFinite("after");
         for (int i = 0; i < bodies.Count; i++)

@@ -1,4 +1,6 @@
 using System.Numerics;
+using LoopRail.Engine.Spatial;
+using Jitter2;
 using Jitter2.Dynamics;
 using JBody = Jitter2.Dynamics.RigidBody;
 
@@ -10,12 +12,29 @@ public sealed partial class RigidBody
     private Vector3 pendingForce;
     private Vector3? pendingPosition;
     private Quaternion? pendingRotation;
+    // Set by what Jitter would wake a sleeping body for: a set velocity or a teleport.
+    private bool pendingWake;
 
     // The settings as last given to Jitter, so a change made by the game is noticed at the next step.
     private bool settingsApplied;
     private float appliedMass;
     private bool appliedStatic;
     private bool appliedFreeze;
+
+    // The gravity of the last step the body was awake, so a change of the world's gravity wakes it.
+    private Vector3 restGravity;
+
+    /// <summary>
+    /// Asleep in Jitter with nothing pending for this step: the step leaves it where it lies, gravity
+    /// included, as a body held still by its contacts would stay.
+    /// </summary>
+    internal bool Resting { get; private set; }
+
+    /// <summary>Rested until this step: Jitter finds its pairs again only from the next one.</summary>
+    internal bool Woke { get; private set; }
+
+    /// <summary>Found by the world at every step, before it decides how to step.</summary>
+    internal bool HasSolidCollider { get; set; }
 
     /// <summary>Called by a collider after it added or removed shapes, which resets Jitter's mass.</summary>
     internal void ShapesChanged()
@@ -28,6 +47,15 @@ public sealed partial class RigidBody
     {
         JBody body = handle!;
         ApplySettings(body);
+
+        bool wasResting = Resting;
+        Resting = !body.IsActive && IsMoving(body) && !HasPending && gravity == restGravity;
+        Woke = wasResting && !Resting;
+        if (Resting)
+            return;
+        if (!body.IsActive && IsMoving(body))
+            body.SetActivationState(true);
+        restGravity = gravity;
 
         if (pendingPosition is Vector3 position)
             body.Position = position;
@@ -62,7 +90,41 @@ public sealed partial class RigidBody
     {
         JBody body = handle!;
         Object.TakePoseFromBody(body.Position, body.Orientation);
+        RecordStepPose(new Pose(Object.Position, Object.Rotation));
     }
+
+    /// <summary>
+    /// Puts the body to sleep once it has been still for <see cref="RestTime"/> after its steps. Only a body
+    /// with a solid collider rests: a wreck lying on the track then costs no contact solving, while a trigger
+    /// body, placed every step by its rider, has nothing to rest on. Jitter's own sleep cannot serve: the
+    /// gravity added as velocity before every step counts to it as a push that wakes the body.
+    /// </summary>
+    internal void CountStillness(float dt, World world)
+    {
+        JBody body = handle!;
+        if (!HasSolidCollider || !body.IsActive || !IsMoving(body)
+            || body.Velocity.LengthSquared() > RestSpeed * RestSpeed
+            || body.AngularVelocity.LengthSquared() > RestSpeed * RestSpeed)
+        {
+            stillFor = 0;
+            return;
+        }
+        stillFor += dt;
+        if (stillFor >= RestTime)
+        {
+            stillFor = 0;
+            world.ForceSleepIsland(body.Island);
+        }
+    }
+
+    // Still for a second below 2 cm/s and 0.02 rad/s: a wreck settles far under these (micrometres a
+    // second), while anything that still slides or rolls visibly stays awake.
+    private const float RestTime = 1f;
+    private const float RestSpeed = 0.02f;
+    private float stillFor;
+
+    private bool HasPending =>
+        pendingImpulse != Vector3.Zero || pendingForce != Vector3.Zero || pendingPosition is not null || pendingRotation is not null || pendingWake;
 
     private void ApplySettings(JBody body)
     {
@@ -95,6 +157,7 @@ public sealed partial class RigidBody
         pendingForce = Vector3.Zero;
         pendingPosition = null;
         pendingRotation = null;
+        pendingWake = false;
     }
 
     private static bool IsMoving(JBody body) => body.MotionType == MotionType.Dynamic;

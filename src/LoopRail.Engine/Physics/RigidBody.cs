@@ -49,7 +49,10 @@ public sealed partial class RigidBody : Component, IHostedResource
         {
             velocity = value;
             if (handle is not null && IsMoving(handle))
+            {
+                pendingWake |= !handle.IsActive;
                 handle.Velocity = value;
+            }
         }
     }
 
@@ -61,7 +64,10 @@ public sealed partial class RigidBody : Component, IHostedResource
         {
             angularVelocity = value;
             if (handle is not null && IsMoving(handle))
+            {
+                pendingWake |= !handle.IsActive;
                 handle.AngularVelocity = value;
+            }
         }
     }
 
@@ -88,6 +94,7 @@ public sealed partial class RigidBody : Component, IHostedResource
         pendingRotation = null;
         if (handle is not null)
         {
+            pendingWake |= !handle.IsActive;
             handle.Position = position;
             handle.Orientation = rotation;
         }
@@ -135,6 +142,7 @@ public sealed partial class RigidBody : Component, IHostedResource
         copy.world = null;
         copy.handle = null;
         copy.settingsApplied = false;
+        copy.stepped = false;
         copy.ClearPending();
         return copy;
     }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LoopRail.Engine.Core;
-using LoopRail.Engine.Spatial;
 using LoopRail.Engine.Physics;
+using LoopRail.Engine.Spatial;
 using LoopRail.Engine.Visuals;
 
 namespace LoopRail.Game.Camera;
@@ -117,7 +117,7 @@ public sealed class PotOrbit : Component
             nz = mindist;
         }
 
-        Vector3 aim = target!.LocalToWorldPoint(AimCentre() + offset);
+        Vector3 aim = DrawnPoint(target!, AimCentre() + offset);
         if (transitionTimer < trantime)
         {
             // The ease runs at its end point (f = 1), so the orbit centre lands on the aim point at once.
@@ -152,6 +152,19 @@ public sealed class PotOrbit : Component
 
     public static float sineEaseIn(float start, float end, float f) =>
         start + (end - start) * (1f - float.Cos(f * float.Pi / 2f));
+
+    /// <summary>
+    /// A point of the target where the target is drawn: between its last two steps (see
+    /// <see cref="GameObject.DrawnPose"/>), so the view moves with the car as the player sees it, smoothly,
+    /// instead of by whole steps that a display faster than the steps would show as a stutter.
+    /// </summary>
+    private Vector3 DrawnPoint(GameObject o, Vector3 local)
+    {
+        Pose drawn = o.DrawnPose(Host.StepBlend);
+        if (drawn == Pose.Of(o))
+            return o.LocalToWorldPoint(local);
+        return drawn.Position + Vector3.Transform(local * o.LocalScale, drawn.Rotation);
+    }
 
     private Vector3 AimCentre()
     {

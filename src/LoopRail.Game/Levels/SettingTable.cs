@@ -48,12 +48,16 @@ public static class SettingTable
         return null;
     }
 
+    // An ahead-of-time build keeps no metadata tokens; its fields come in declaration order as they are,
+    // which the stable sort then leaves alone.
+    private static int DeclarationOrder(FieldInfo f) => f.HasMetadataToken() ? f.MetadataToken : 0;
+
     private static SettingDeclaration[] Gather<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T>()
         where T : Component, new()
     {
         var fresh = new T();
         var table = new List<SettingDeclaration>();
-        foreach (FieldInfo field in typeof(T).GetFields(BindingFlags.Public | BindingFlags.Instance).OrderBy(f => f.MetadataToken))
+        foreach (FieldInfo field in typeof(T).GetFields(BindingFlags.Public | BindingFlags.Instance).OrderBy(DeclarationOrder))
         {
             if (field.GetCustomAttribute<SettingAttribute>() is not { } declared)
                 continue;

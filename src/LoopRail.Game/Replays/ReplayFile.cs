@@ -13,7 +13,10 @@ namespace LoopRail.Game.Replays;
 public static class ReplayFile
 {
     // Quotes and control characters escaped, the rest (a version's "+") left readable.
-    private static readonly JsonSerializerOptions Readable = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    // Quoted as JSON with readable quotes and accents; by the encoder alone, since the serializer's
+    // reflection is trimmed away in the native build.
+    private static string Readable(string value) =>
+        "\"" + JsonEncodedText.Encode(value, System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping).ToString() + "\"";
 
     private static readonly string[] Keys =
         ["format", "level", "levelHash", "version", "steps", "changes", "outcome", "score", "distance", "train"];
@@ -25,9 +28,9 @@ public static class ReplayFile
         text.Append("{\n");
         Line(text, "format", ReplayLimits.Format.ToString(CultureInfo.InvariantCulture));
         Line(text, "level", run.Level.ToString(CultureInfo.InvariantCulture));
-        Line(text, "levelHash", JsonSerializer.Serialize(run.LevelHash, Readable));
-        Line(text, "version", JsonSerializer.Serialize(run.GameVersion, Readable));
-        Line(text, "outcome", JsonSerializer.Serialize(run.Outcome, Readable));
+        Line(text, "levelHash", Readable(run.LevelHash));
+        Line(text, "version", Readable(run.GameVersion));
+        Line(text, "outcome", Readable(run.Outcome));
         Line(text, "score", run.Score.ToString(CultureInfo.InvariantCulture));
         Line(text, "train", run.Cars.ToString(CultureInfo.InvariantCulture));
         // Shortest text that reads back to the same float.

@@ -11,7 +11,7 @@ namespace LoopRail.Rendering;
 /// is baked in vertex colours from the scene's <see cref="Surroundings"/> once per scene: a frame costs
 /// one draw with raylib's plain shader.
 /// </summary>
-public sealed class Backdrop : IDisposable
+public sealed class Backdrop(DrawTally tally) : IDisposable
 {
     // Inside the far plane (600) with room for the sun's disc in front of the dome.
     private const float DomeRadius = 480;
@@ -47,6 +47,7 @@ public sealed class Backdrop : IDisposable
         // difference, so it follows the eye across the ground only.
         Rlgl.DisableDepthMask();
         Raylib.DrawMesh(backdrop, plain, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(eye.X, 0, eye.Z)));
+        tally.Add(backdrop);
         Rlgl.EnableDepthMask();
     }
 

@@ -9,7 +9,7 @@ namespace LoopRail.Rendering;
 /// A wide grass plane that follows the camera. Its patches come from the world position, so they stay
 /// put as the camera moves and motion reads against them.
 /// </summary>
-public sealed class GroundDrawer : IDisposable
+public sealed class GroundDrawer(DrawTally tally) : IDisposable
 {
     // Far enough that the haze has swallowed the edge long before it.
     private const float HalfSize = 700;
@@ -25,6 +25,7 @@ public sealed class GroundDrawer : IDisposable
         // raylib reads matrices column by column; System.Numerics writes them row by row.
         var move = Matrix4x4.Transpose(Matrix4x4.CreateTranslation(float.Round(eye.X), SceneRenderer.GroundLevel, float.Round(eye.Z)));
         Raylib.DrawMesh(mesh, material.For(ShadeMode.Grass), move);
+        tally.Add(mesh);
     }
 
     private void Build(uint colour)

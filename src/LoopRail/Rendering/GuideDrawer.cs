@@ -1,4 +1,5 @@
 using System.Numerics;
+using LoopRail.Engine.Spatial;
 using LoopRail.Game.Coach;
 using Raylib_cs;
 
@@ -19,13 +20,15 @@ public static class GuideDrawer
     // How far, in metres, the needle's direction is sampled from the car: long enough to read an angle from.
     private const float Reach = 0.9f;
 
-    public static void Draw(LandingGuide guide, in SceneCamera view, int width, int height)
+    /// <param name="blend">How far between the last two physics steps the car is drawn, so the ring stays round it.</param>
+    public static void Draw(LandingGuide guide, in SceneCamera view, int width, int height, float blend)
     {
         if (!guide.Shown || guide.Rider is not { } rider)
             return;
-        Vector3 at = rider.Object.Position;
+        Pose car = rider.Object.DrawnPose(blend);
+        Vector3 at = car.Position;
         if (!view.Project(at, width, height, out Vector2 centre)
-            || !view.Project(at + rider.Object.Up * Reach, width, height, out Vector2 roof)
+            || !view.Project(at + car.Up * Reach, width, height, out Vector2 roof)
             || !view.Project(at + guide.LandingNormal * Reach, width, height, out Vector2 target))
             return;
         float scale = HudLayout.Scale(width, height);

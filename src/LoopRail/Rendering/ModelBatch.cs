@@ -11,7 +11,7 @@ namespace LoopRail.Rendering;
 /// per kind, whatever the models' sizes and however many colours the train has, and nothing is
 /// allocated once every kind has been seen.
 /// </summary>
-public sealed class ModelBatch : IDisposable
+public sealed class ModelBatch(DrawTally tally) : IDisposable
 {
     // A full train of one kind in one call; a fuller group is drawn and started afresh.
     private const int GroupCapacity = 64;
@@ -31,7 +31,8 @@ public sealed class ModelBatch : IDisposable
 
     /// <param name="carScale">How big the car in each train slot is drawn, for new cars popping on.</param>
     /// <param name="view">What is out of its view is left out.</param>
-    public void Draw(List<Visual> things, Material instanced, Func<int, float> carScale, in SceneCamera view)
+    /// <param name="blend">How far between the last two physics steps moving things are drawn.</param>
+    public void Draw(List<Visual> things, Material instanced, Func<int, float> carScale, in SceneCamera view, float blend)
     {
         int cars = 0;
         for (int t = 0; t < things.Count; t++)
@@ -43,7 +44,7 @@ public sealed class ModelBatch : IDisposable
             Color paint = car ? CarPalette.For(cars++, v.Color) : Rgba.From(v.Color);
             if (scale <= 0)
                 continue;
-            Matrix4x4 toWorld = Matrix4x4.CreateScale(v.Size / model.Size * scale) * Matrix4x4.CreateTranslation(v.Center) * RidePose.Of(v.Object);
+            Matrix4x4 toWorld = Matrix4x4.CreateScale(v.Size / model.Size * scale) * Matrix4x4.CreateTranslation(v.Center) * RidePose.Of(v.Object, blend);
             // The model fills its box, whose middle the placement moves to its place in the world.
             if (!view.Sees(toWorld.Translation, v.Size.Length() * scale / 2))
                 continue;
@@ -91,11 +92,12 @@ public sealed class ModelBatch : IDisposable
         return group;
     }
 
-    private static void Flush(Group group, Material instanced)
+    private void Flush(Group group, Material instanced)
     {
         if (group.Count == 0)
             return;
         Raylib.DrawMeshInstanced(group.Mesh, instanced, group.Transforms, group.Count);
+        tally.Add(group.Mesh, group.Count);
         group.Count = 0;
     }
 

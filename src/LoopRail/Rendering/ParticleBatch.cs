@@ -9,7 +9,7 @@ namespace LoopRail.Rendering;
 /// soft hexagon, clear at its rim; a spark is stretched along its motion; confetti tumbles. Blended over
 /// the world without writing depth, so the particles never hide each other.
 /// </summary>
-public sealed class ParticleBatch : IDisposable
+public sealed class ParticleBatch(DrawTally tally) : IDisposable
 {
     private const int Rim = 6;
     private const int Verts = Rim + 1;
@@ -84,6 +84,7 @@ public sealed class ParticleBatch : IDisposable
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(part, material, Matrix4x4.Identity);
+        tally.Add(part);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }

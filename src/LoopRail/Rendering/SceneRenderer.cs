@@ -37,17 +37,18 @@ public sealed class SceneRenderer : IDisposable
 
     private GameHost host;
     private readonly LitMaterial material = new();
-    private readonly Backdrop backdrop = new();
-    private readonly GroundDrawer ground = new();
+    private readonly Backdrop backdrop;
+    private readonly GroundDrawer ground;
     private readonly StaticScene statics = new();
     private readonly OccluderFade fades = new();
-    private readonly ModelBatch movers = new();
-    private readonly ShadowBatch shadows = new();
-    private readonly ParticleBatch particles = new();
+    private readonly ModelBatch movers;
+    private readonly ShadowBatch shadows;
+    private readonly ParticleBatch particles;
     private readonly FloatingTextDrawer floaters = new();
     private readonly HudDrawer hud = new();
-    private readonly ModelBatch ghostMovers = new();
+    private readonly ModelBatch ghostMovers;
     private readonly DrawList ghostList = new();
+    private readonly Action recordSteps;
     private RideEffects? effects;
     private Func<int, float> carScale;
     private static readonly Func<int, float> FullSize = _ => 1;
@@ -58,13 +59,23 @@ public sealed class SceneRenderer : IDisposable
         this.host = host;
         this.effects = effects;
         carScale = effects is null ? FullSize : effects.CarScale;
+        backdrop = new Backdrop(Tally);
+        ground = new GroundDrawer(Tally);
+        movers = new ModelBatch(Tally);
+        ghostMovers = new ModelBatch(Tally);
+        shadows = new ShadowBatch(Tally);
+        particles = new ParticleBatch(Tally);
+        recordSteps = () => RidePose.RecordSteps(List.Movers);
+        host.StepEnded += recordSteps;
         Ads = new AdDrawer(hud.Font);
     }
 
     /// <summary>Draws another game from now on (a recording being watched), with its own effects.</summary>
     public void Show(GameHost shown, RideEffects? shownEffects)
     {
+        host.StepEnded -= recordSteps;
         host = shown;
+        host.StepEnded += recordSteps;
         effects = shownEffects;
         carScale = shownEffects is null ? FullSize : shownEffects.CarScale;
     }
@@ -77,6 +88,9 @@ public sealed class SceneRenderer : IDisposable
 
     public DrawList List { get; } = new();
 
+    /// <summary>What the last <see cref="Draw"/> submitted.</summary>
+    public DrawTally Tally { get; } = new();
+
     /// <summary>The landing guide drawn round the lead car; none when null.</summary>
     public LandingGuide? Guide { get; init; }
 
@@ -87,6 +101,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Draw()
     {
+        Tally.Reset();
         List.Collect(host);
         Surroundings look = List.Surroundings ?? Plain;
         if (statics.Refresh(host, List.Statics, look))
@@ -105,20 +120,20 @@ public sealed class SceneRenderer : IDisposable
         // Solid things nearest first and unblended, so that a software GL's depth test skips shading
         // what they hide; then the backdrop, which fills only what is left.
         Rlgl.DisableColorBlend();
-        movers.Draw(List.Movers, material.Instanced, carScale, view);
+        movers.Draw(List.Movers, material.Instanced, carScale, view, host.StepBlend);
         DrawStatics(view);
         ground.Draw(material, look, view.Position);
         Rlgl.EnableColorBlend();
         backdrop.Draw(look, view.Position);
         if (Ghost is not null)
             DrawGhost(view);
-        shadows.Draw(List.Movers, material.For(ShadeMode.Baked), carScale);
+        shadows.Draw(List.Movers, material.For(ShadeMode.Baked), carScale, host.StepBlend);
         if (effects is not null)
             particles.Draw(effects.Particles.Live, view, material.For(ShadeMode.Baked));
         SceneCamera.End();
 
         if (Guide is not null)
-            GuideDrawer.Draw(Guide, view, width, height);
+            GuideDrawer.Draw(Guide, view, width, height, host.StepBlend);
         if (effects is not null)
             floaters.Draw(effects.Texts, view, hud.Font.Font, width, height);
         // The HUD keeps clear of a bottom banner: its layout area ends where the banner begins.
@@ -141,7 +156,7 @@ public sealed class SceneRenderer : IDisposable
         ref MaterialMap albedo = ref copies.Maps[(int)MaterialMapIndex.Albedo];
         Color was = albedo.Color;
         albedo.Color = GhostTint;
-        ghostMovers.Draw(ghostList.Movers, copies, FullSize, view);
+        ghostMovers.Draw(ghostList.Movers, copies, FullSize, view, Ghost!.StepBlend);
         albedo.Color = was;
     }
 
@@ -165,7 +180,11 @@ public sealed class SceneRenderer : IDisposable
             {
                 BoundedMesh m = meshes[i];
                 if (m.Scenery == scenery && m.InReach(view.Position) && view.Sees(m.Center, m.Radius))
-                    Raylib.DrawMesh(m.For(view.Position, farFrom), shading, Matrix4x4.Identity);
+                {
+                    Mesh mesh = m.For(view.Position, farFrom);
+                    Raylib.DrawMesh(mesh, shading, Matrix4x4.Identity);
+                    Tally.Add(mesh);
+                }
             }
         }
     }
@@ -198,6 +217,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        host.StepEnded -= recordSteps;
         hud.Dispose();
         movers.Dispose();
         ghostMovers.Dispose();

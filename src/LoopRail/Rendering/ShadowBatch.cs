@@ -9,7 +9,7 @@ namespace LoopRail.Rendering;
 /// Soft round shadows on the ground under the cars, so a car in the air reads as in the air. Each is a
 /// fan whose centre is dark and whose rim is clear; it fades as its car climbs. One dynamic mesh, one draw.
 /// </summary>
-public sealed class ShadowBatch : IDisposable
+public sealed class ShadowBatch(DrawTally tally) : IDisposable
 {
     private const int Rim = 10;
     private const int Verts = Rim + 1;
@@ -23,7 +23,8 @@ public sealed class ShadowBatch : IDisposable
     private Mesh mesh;
     private bool allocated;
 
-    public unsafe void Draw(List<Visual> movers, Material material, Func<int, float> carScale)
+    /// <param name="blend">How far between the last two physics steps the cars are drawn, so each shadow stays under its car.</param>
+    public unsafe void Draw(List<Visual> movers, Material material, Func<int, float> carScale, float blend)
     {
         if (!allocated)
             Allocate();
@@ -39,8 +40,9 @@ public sealed class ShadowBatch : IDisposable
             float scale = carScale(cars++);
             if (scale <= 0)
                 continue;
-            Vector3 at = v.Object.LocalToWorldPoint(v.Center);
-            Vector3 forward = v.Object.Forward;
+            Matrix4x4 pose = RidePose.Of(v.Object, blend);
+            Vector3 at = Vector3.Transform(v.Center, pose);
+            Vector3 forward = Vector3.TransformNormal(Rotations.Forward, pose);
             var flat = new Vector3(forward.X, 0, forward.Z);
             flat = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.UnitZ;
             var side = new Vector3(flat.Z, 0, -flat.X);
@@ -69,6 +71,7 @@ public sealed class ShadowBatch : IDisposable
         // Blended over the ground without writing depth, so overlapping shadows and the track stay as they are.
         Rlgl.DisableDepthMask();
         Raylib.DrawMesh(part, material, Matrix4x4.Identity);
+        tally.Add(part);
         Rlgl.EnableDepthMask();
     }
 

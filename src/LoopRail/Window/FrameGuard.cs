@@ -70,12 +70,31 @@ public sealed class FrameGuard
         });
     }
 
+    /// <summary>
+    /// "Type.Method" of the frame that threw, read from the stack trace's first line: the method's own
+    /// metadata (TargetSite) is trimmed away in the native build, its stack trace is not.
+    /// </summary>
+    private static string? ThrownIn(Exception e)
+    {
+        string? trace = e.StackTrace;
+        if (string.IsNullOrEmpty(trace))
+            return null;
+        string line = trace.AsSpan().TrimStart().ToString();
+        int end = line.IndexOfAny(['(', '\n', '\r']);
+        string name = end < 0 ? line : line[..end];
+        if (name.StartsWith("at ", StringComparison.Ordinal))
+            name = name[3..];
+        int method = name.LastIndexOf('.');
+        int type = method <= 0 ? -1 : name.LastIndexOf('.', method - 1);
+        return method <= 0 ? null : name[(type + 1)..];
+    }
+
     /// <summary>Deals with <paramref name="e"/>, caught by the caller where <see cref="PlayFault.Recoverable"/> holds.</summary>
     public void Caught(Exception e)
     {
         Faults++;
         string time = host.Time.ToString("0.000", CultureInfo.InvariantCulture);
-        string where = e.TargetSite is { } site ? $" in {site.DeclaringType?.Name}.{site.Name}" : "";
+        string where = ThrownIn(e) is { } site ? $" in {site}" : "";
         host.Log.Info($"play: a frame failed at {time} s of game time{where}: {PlayFault.Describe(e)}");
         if (++inARow > MaxFaultsInARow)
             ExceptionDispatchInfo.Throw(e);

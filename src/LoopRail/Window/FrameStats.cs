@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using LoopRail.Rendering;
 
 namespace LoopRail.Window;
 
@@ -12,6 +13,9 @@ public sealed class FrameStats
     private readonly List<double> frameSeconds;
     private readonly List<double> cpuSeconds;
     private readonly List<double> renderSeconds;
+    private readonly List<double> presentSeconds;
+    private readonly List<double> triangles;
+    private readonly List<double> draws;
     private int seen;
 
     /// <param name="expectedFrames">Room to keep, so that recording does not allocate during the run.</param>
@@ -20,19 +24,26 @@ public sealed class FrameStats
         frameSeconds = new(expectedFrames);
         cpuSeconds = new(expectedFrames);
         renderSeconds = new(expectedFrames);
+        presentSeconds = new(expectedFrames);
+        triangles = new(expectedFrames);
+        draws = new(expectedFrames);
     }
 
     /// <summary>
     /// Records one frame: its whole length, the part spent in the game and in issuing draw calls (all but
-    /// the buffer swap), and of that the part spent in the renderer.
+    /// the buffer swap), of that the part spent in the renderer, the buffer swap itself (where a GL that
+    /// draws on the CPU finishes the frame's pixels), and the mesh draws and triangles it submitted.
     /// </summary>
-    public void Add(long frameTicks, long cpuTicks, long renderTicks)
+    public void Add(long frameTicks, long cpuTicks, long renderTicks, long presentTicks, DrawTally? submitted)
     {
         if (seen++ < WarmUpFrames)
             return;
         frameSeconds.Add((double)frameTicks / Stopwatch.Frequency);
         cpuSeconds.Add((double)cpuTicks / Stopwatch.Frequency);
         renderSeconds.Add((double)renderTicks / Stopwatch.Frequency);
+        presentSeconds.Add((double)presentTicks / Stopwatch.Frequency);
+        triangles.Add(submitted?.Triangles ?? 0);
+        draws.Add(submitted?.Draws ?? 0);
     }
 
     public int Count => frameSeconds.Count;
@@ -54,6 +65,15 @@ public sealed class FrameStats
 
     public double MedianRenderMilliseconds => Count == 0 ? 0 : Median(renderSeconds) * 1000;
 
+    public double MedianPresentMilliseconds => Count == 0 ? 0 : Median(presentSeconds) * 1000;
+
+    public double MedianTriangles => Count == 0 ? 0 : Median(triangles);
+
+    public double MedianDraws => Count == 0 ? 0 : Median(draws);
+
+    /// <summary>The longest frame, in milliseconds: a hitch shows here and not in the medians.</summary>
+    public double WorstFrameMilliseconds => Count == 0 ? 0 : frameSeconds.Max() * 1000;
+
     /// <param name="width">Window width at the end of the run.</param>
     /// <param name="height">Window height at the end of the run.</param>
     /// <param name="cars">Cars of the train at the end.</param>
@@ -61,10 +81,20 @@ public sealed class FrameStats
     /// <param name="gameSeconds">Game time at the end, which stands still while the game is held.</param>
     /// <param name="allocatedBytesPerFrame">Bytes allocated per steady frame, one-off moments left out.</param>
     public string ToJson(int width, int height, int cars, WindowSetup setup, double gameSeconds, double allocatedBytesPerFrame) => string.Create(CultureInfo.InvariantCulture,
-        $"{{\"frames\":{Count},\"width\":{width},\"height\":{height},\"cars\":{cars},\"medianFps\":{System.Math.Round(MedianFps, 1)},\"medianCpuMs\":{System.Math.Round(MedianCpuMilliseconds, 3)},\"medianRenderMs\":{System.Math.Round(MedianRenderMilliseconds, 3)},\"allocatedBytesPerFrame\":{System.Math.Round(allocatedBytesPerFrame, 1)},\"gameSeconds\":{System.Math.Round(gameSeconds, 4)},\"firstFrameSeconds\":{System.Math.Round(FirstFrameSeconds, 3)},\"quality\":\"{setup.Quality.ToString().ToLowerInvariant()}\",\"renderer\":{System.Text.Json.JsonSerializer.Serialize(setup.Renderer)}}}");
+        $"{{\"frames\":{Count},\"width\":{width},\"height\":{height},\"cars\":{cars},\"medianFps\":{System.Math.Round(MedianFps, 1)},\"medianCpuMs\":{System.Math.Round(MedianCpuMilliseconds, 3)},\"medianRenderMs\":{System.Math.Round(MedianRenderMilliseconds, 3)},\"medianGameMs\":{System.Math.Round(Median(Differences(cpuSeconds, renderSeconds)) * 1000, 3)},\"medianPresentMs\":{System.Math.Round(MedianPresentMilliseconds, 3)},\"worstFrameMs\":{System.Math.Round(WorstFrameMilliseconds, 3)},\"triangles\":{MedianTriangles},\"draws\":{MedianDraws},\"allocatedBytesPerFrame\":{System.Math.Round(allocatedBytesPerFrame, 1)},\"gameSeconds\":{System.Math.Round(gameSeconds, 4)},\"firstFrameSeconds\":{System.Math.Round(FirstFrameSeconds, 3)},\"quality\":\"{setup.Quality.ToString().ToLowerInvariant()}\",\"renderer\":\"{System.Text.Json.JsonEncodedText.Encode(setup.Renderer ?? "")}\"}}");
+
+    private static List<double> Differences(List<double> a, List<double> b)
+    {
+        var d = new List<double>(a.Count);
+        for (int i = 0; i < a.Count; i++)
+            d.Add(a[i] - b[i]);
+        return d;
+    }
 
     private static double Median(List<double> values)
     {
+        if (values.Count == 0)
+            return 0;
         var sorted = values.ToArray();
         Array.Sort(sorted);
         int mid = sorted.Length / 2;

@@ -194,12 +194,14 @@ public sealed partial class GameWindow
             bool done = ++frame >= options.Frames;
             if (done && options.Screenshot is { } path && !Capture(path))
                 return ScreenshotFailed;
+            long presenting = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
+            long presented = Stopwatch.GetTimestamp();
             if (frame == 1)
                 stats?.FirstFrameShown();
 
             long now = Stopwatch.GetTimestamp();
-            stats?.Add(now - last, drawn - start, renderTicks);
+            stats?.Add(now - last, drawn - start, renderTicks, presented - presenting, renderer?.Tally);
             last = now;
             allocation.AfterFrame(measuring: frame > FrameStats.WarmUpFrames);
             if (done)

@@ -75,7 +75,8 @@ public sealed class GhostLane : IDisposable
             return;
         }
         ride.Follow(host.SceneSteps);
-        gapObject.ActiveSelf = true;
+        // Once the run is over its panel tells the result; a gap readout behind it would only show through.
+        gapObject.ActiveSelf = !player.IsCrashed && !player.IsFinished;
         int metres = (int)MathF.Round(player.Ridden - ghost.Ridden);
         if (metres != shownMetres)
         {

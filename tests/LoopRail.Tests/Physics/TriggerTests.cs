@@ -50,7 +50,8 @@ public sealed class TriggerTests
             f.StaticBox("zone", Vector3.Zero, Vector3.One, trigger: true);
             f.StaticBox("track", new Vector3(0, -0.3f, 0), new Vector3(20, 0.2f, 2), trigger: false);
             if (solidBodyElsewhere)
-                f.DynamicBox("far", new Vector3(100, 0, 0), Vector3.One);
+                // Drifting, so that it never rests and the solver steps throughout.
+                f.DynamicBox("far", new Vector3(100, 0, 0), Vector3.One).Velocity = new Vector3(0, 0, 1);
             RigidBody car = f.DynamicBox("car", new Vector3(-3, 0, 0), new Vector3(0.5f), trigger: true);
             var steps = new List<long>();
             car.Object.Add(new StepLog(steps));
