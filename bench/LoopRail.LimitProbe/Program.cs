@@ -126,7 +126,7 @@ static List<Mesh> Pieces(int triangles, int draws)
         {
             var at = new Vector3(rng.NextSingle() * 16 - 8, 0.5f + rng.NextSingle() * 2, rng.NextSingle() * 12);
             Vector3 toEye = Vector3.Normalize(new Vector3(0, 14, -6) - at);
-            Vector3 side = Vector3.Normalize(Vector3.Cross(toEye, Vector3.UnitY)) * 0.06f;
+            Vector3 side = Vector3.Normalize(Vector3.Cross(toEye, new Vector3(0, 1, 0))) * 0.06f;
             Vector3 up = Vector3.Normalize(Vector3.Cross(side, toEye)) * 0.06f;
             b.Triangle(at - side, at + side, at + up, toEye, new Color(200, 80 + d * 5 % 150, 60, 255));
         }

@@ -10,6 +10,10 @@ namespace LoopRail.Engine.Input;
 /// </summary>
 public static class GamepadMapping
 {
+    // Screen directions: y grows downwards on the screen, as the widgets lay out.
+    private static readonly Vector2 ScreenUp = new(0, -1);
+    private static readonly Vector2 ScreenDown = new(0, 1);
+
     /// <summary>How far the trigger must be pulled to hold: past half, so a resting trigger's drift never drives.</summary>
     public const float TriggerThreshold = 0.5f;
 
@@ -30,9 +34,9 @@ public static class GamepadMapping
             c |= MenuCommand.Restart;
         if (Edge(now.Start, before.Start))
             c |= MenuCommand.Pause;
-        if (Edge(now.Up || Leans(now.LeftStick, -Vector2.UnitY), before.Up || Leans(before.LeftStick, -Vector2.UnitY)))
+        if (Edge(now.Up || Leans(now.LeftStick, ScreenUp), before.Up || Leans(before.LeftStick, ScreenUp)))
             c |= MenuCommand.Up;
-        if (Edge(now.Down || Leans(now.LeftStick, Vector2.UnitY), before.Down || Leans(before.LeftStick, Vector2.UnitY)))
+        if (Edge(now.Down || Leans(now.LeftStick, ScreenDown), before.Down || Leans(before.LeftStick, ScreenDown)))
             c |= MenuCommand.Down;
         if (Edge(now.Left || Leans(now.LeftStick, -Vector2.UnitX), before.Left || Leans(before.LeftStick, -Vector2.UnitX)))
             c |= MenuCommand.Left;
@@ -47,7 +51,7 @@ public static class GamepadMapping
     private static bool Leans(Vector2 stick, Vector2 way)
     {
         float along = Vector2.Dot(stick, way);
-        float across = MathF.Abs(Vector2.Dot(stick, new Vector2(way.Y, way.X)));
+        float across = float.Abs(Vector2.Dot(stick, new Vector2(way.Y, way.X)));
         return float.IsFinite(along) && along >= StickThreshold && along > across;
     }
 }

@@ -12,6 +12,10 @@ namespace LoopRail.Engine.Widgets;
 /// </summary>
 public sealed class ButtonFocus
 {
+    // Screen directions: y grows downwards on the screen, as the widgets lay out.
+    private static readonly Vector2 ScreenUp = new(0, -1);
+    private static readonly Vector2 ScreenDown = new(0, 1);
+
     private readonly List<(Button Button, Vector2 Centre)> shown = new(8);
 
     /// <summary>The highlighted button, or null when none is shown.</summary>
@@ -80,8 +84,8 @@ public sealed class ButtonFocus
 
     private static Vector2 Direction(MenuCommand way) => way switch
     {
-        MenuCommand.Up => -Vector2.UnitY,
-        MenuCommand.Down => Vector2.UnitY,
+        MenuCommand.Up => ScreenUp,
+        MenuCommand.Down => ScreenDown,
         MenuCommand.Left => -Vector2.UnitX,
         _ => Vector2.UnitX,
     };
@@ -100,7 +104,7 @@ public sealed class ButtonFocus
             if (b == Current)
                 continue;
             Vector2 d = c - from;
-            float along = Vector2.Dot(d, way), side = MathF.Abs(Vector2.Dot(d, across));
+            float along = Vector2.Dot(d, way), side = float.Abs(Vector2.Dot(d, across));
             if (along > Ahead && along + 2 * side < bestCost)
                 (best, bestCost) = (b, along + 2 * side);
             else if (along < -Ahead && along + 2 * side < wrapCost)
@@ -117,7 +121,7 @@ public sealed class ButtonFocus
         {
             if (b.IsDefault)
                 return b;
-            if (first is null || c.Y < firstAt.Y - 0.5f || (MathF.Abs(c.Y - firstAt.Y) <= 0.5f && c.X < firstAt.X))
+            if (first is null || c.Y < firstAt.Y - 0.5f || (float.Abs(c.Y - firstAt.Y) <= 0.5f && c.X < firstAt.X))
                 (first, firstAt) = (b, c);
         }
         return first;

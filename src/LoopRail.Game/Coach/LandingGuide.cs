@@ -1,5 +1,6 @@
 using System.Numerics;
 using LoopRail.Engine.Core;
+using LoopRail.Engine.Spatial;
 using LoopRail.Game.Bot;
 using LoopRail.Game.Flow;
 using LoopRail.Game.Ride;
@@ -39,7 +40,7 @@ public sealed class LandingGuide : Component
     public float Nearness { get; private set; }
 
     /// <summary>Normal of the surface the car is forecast to come down on; world up when none is found.</summary>
-    public Vector3 LandingNormal { get; private set; } = Vector3.UnitY;
+    public Vector3 LandingNormal { get; private set; } = Rotations.Up;
 
     /// <summary>The forecast found somewhere to come down within its horizon; false for a fall to nowhere.</summary>
     public bool LandingAhead { get; private set; }
@@ -84,7 +85,7 @@ public sealed class LandingGuide : Component
         else
         {
             SecondsToLanding = FlightForecast.Horizon;
-            LandingNormal = Vector3.UnitY;
+            LandingNormal = Rotations.Up;
         }
         TurnToLanding = AutoPilot.NoseUpTo(r.Object.Rotation, LandingNormal);
         // Turning is nose-up only, so an attitude just past the landing one is a whole turn away.

@@ -39,9 +39,9 @@ public static class StarShapes
     private static Vector2 Corner(Vector2 centre, float radius, int k)
     {
         // Point 0 straight up; screen y grows downwards.
-        float a = -MathF.PI / 2 + k * MathF.PI / Points;
+        float a = -float.Pi / 2 + k * float.Pi / Points;
         float rr = k % 2 == 0 ? radius : radius * Inner;
-        return centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * rr;
+        return centre + new Vector2(float.Cos(a), float.Sin(a)) * rr;
     }
 
     private static void Fill(Vector2 centre, float radius, Color color)

@@ -77,7 +77,7 @@ public sealed class GhostLane : IDisposable
         ride.Follow(host.SceneSteps);
         // Once the run is over its panel tells the result; a gap readout behind it would only show through.
         gapObject.ActiveSelf = !player.IsCrashed && !player.IsFinished;
-        int metres = (int)MathF.Round(player.Ridden - ghost.Ridden);
+        int metres = (int)float.Round(player.Ridden - ghost.Ridden);
         if (metres != shownMetres)
         {
             shownMetres = metres;
