@@ -46,7 +46,12 @@ command -v dotnet >/dev/null 2>&1 || { echo "install.sh: building needs the .NET
 echo "Publishing LoopRail for linux-x64..."
 log="$(mktemp)"
 if ! dotnet publish "$repo/src/LoopRail" -p:PublishProfile=linux-x64 -nologo > "$log" 2>&1; then
-    cat "$log" >&2; rm -f "$log"; echo "install.sh: the publish failed" >&2; exit 1
+    # The native build links with clang and zlib's headers; a machine without them still gets the game,
+    # as a self-contained build that starts a little slower.
+    echo "The native build could not be made here (it links with clang and zlib1g-dev); building the portable one instead..."
+    if ! dotnet publish "$repo/src/LoopRail" -p:PublishProfile=linux-x64 -p:PublishAot=false -nologo > "$log" 2>&1; then
+        cat "$log" >&2; rm -f "$log"; echo "install.sh: the publish failed" >&2; exit 1
+    fi
 fi
 rm -f "$log"
 built="$repo/artifacts/publish/linux-x64"
