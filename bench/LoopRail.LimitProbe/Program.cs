@@ -34,26 +34,13 @@ for (int i = 0; i + 1 < args.Length; i += 2)
     }
 }
 
-Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-const ConfigFlags basic = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-bool multisampled = quality == RenderQuality.High;
-Raylib.SetConfigFlags(basic | (multisampled ? ConfigFlags.Msaa4xHint : 0) | (quality == RenderQuality.Auto ? ConfigFlags.HiddenWindow : 0));
-Raylib.InitWindow(width, height, "LoopRail limit probe");
-string renderer = GlRenderer.Name() ?? "unknown";
-if (quality == RenderQuality.Auto)
+if (WindowSetup.Open(width, height, quality, "LoopRail limit probe") is not { } setup)
 {
-    multisampled = !GlRenderer.IsSoftware(renderer);
-    if (multisampled)
-    {
-        Raylib.CloseWindow();
-        Raylib.SetConfigFlags(basic | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(width, height, "LoopRail limit probe");
-    }
-    else
-    {
-        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-    }
+    Console.Error.WriteLine("no window could be opened here");
+    return 1;
 }
+bool multisampled = setup.Quality == RenderQuality.High;
+string renderer = setup.Renderer;
 
 var look = new Surroundings();
 var tally = new DrawTally();

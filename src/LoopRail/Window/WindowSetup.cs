@@ -1,4 +1,45 @@
+using Raylib_cs;
+
 namespace LoopRail.Window;
 
 /// <summary>What the window was opened with: the quality chosen (never automatic) and the GL that draws it.</summary>
-public sealed record WindowSetup(RenderQuality Quality, string Renderer);
+public sealed record WindowSetup(RenderQuality Quality, string Renderer)
+{
+    /// <summary>
+    /// Opens a window as the game does, so that the benches measure what the game gets. The automatic quality
+    /// must know the GL before it can ask for multisampling, which is fixed when the window is made: it first
+    /// opens the window hidden and plain, and on a hardware GL opens it again with four samples. Null when no
+    /// window could be opened.
+    /// </summary>
+    public static WindowSetup? Open(int width, int height, RenderQuality quality, string title)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        const ConfigFlags basic = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        bool multisampled = quality == RenderQuality.High;
+        Raylib.SetConfigFlags(basic
+            | (multisampled ? ConfigFlags.Msaa4xHint : 0)
+            | (quality == RenderQuality.Auto ? ConfigFlags.HiddenWindow : 0));
+        Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady())
+            return null;
+        string? renderer = GlRenderer.Name();
+
+        if (quality == RenderQuality.Auto)
+        {
+            multisampled = !GlRenderer.IsSoftware(renderer);
+            if (multisampled)
+            {
+                Raylib.CloseWindow();
+                Raylib.SetConfigFlags(basic | ConfigFlags.Msaa4xHint);
+                Raylib.InitWindow(width, height, title);
+                if (!Raylib.IsWindowReady())
+                    return null;
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            }
+        }
+        return new WindowSetup(multisampled ? RenderQuality.High : RenderQuality.Low, renderer ?? "unknown");
+    }
+}
