@@ -1,21 +1,38 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace LoopRail.Rendering;
 
 /// <summary>
-/// A tiling texture for the grass, made once in code so the game ships no image: smooth value noise at
-/// three scales, with the grading that turns it into lawn worked in. Its colour is the broad patches
-/// (brighter, drier and yellower where the noise is high, a deeper bluer green where it is low) for a
-/// ground of paint 1; its alpha is the tufts and grain, which brighten the patches by up to
-/// <see cref="FineGain"/>. Mipmapped, so far grass averages out.
+/// The grass's one tiling texture, made once in code so the game ships no image. Smooth value noise at
+/// three scales with the grading that turns it into lawn: broad patches (brighter, drier and yellower
+/// where the noise is high, a deeper bluer green where it is low) times tufts and grain, which brighten
+/// a patch by up to <see cref="FineGain"/>. The tufts tile <see cref="Repeats"/> times across one tile of
+/// patches, so that one fetch per pixel gives both; the colour is for a ground of paint 1, divided by
+/// <see cref="Scale"/> to fit in a byte. Mipmapped, so far grass averages out.
 /// </summary>
 public static class GrassNoise
 {
+    /// <summary>Texels across one tile of the tufts and grain as the noise is worked out.</summary>
     public const int Size = 256;
 
-    /// <summary>The colour channels hold the patches' colour divided by this, to fit in a byte.</summary>
-    public const float Scale = 1.02f;
+    /// <summary>How many tiles of tufts run across one tile of patches.</summary>
+    public const int Repeats = 7;
+
+    /// <summary>
+    /// Texels across one tile of tufts in the texture: half of <see cref="Size"/>, box filtered. The grass
+    /// is seen at a glancing angle, so the finer level was never shown up close, and it would cost four
+    /// times the making and the memory.
+    /// </summary>
+    public const int TileTexels = Size / 2;
+
+    /// <summary>Texels across the whole texture: one tile of patches.</summary>
+    public const int LawnSize = TileTexels * Repeats;
+
+    /// <summary>The texture holds the grass's colour divided by this, to fit in a byte.</summary>
+    public const float Scale = 1.22f;
 
     /// <summary>How much brighter the fullest tuft makes the grass than none.</summary>
     public const float FineGain = FineShare / (Darkest + BroadShare * 0.5f);
@@ -26,32 +43,136 @@ public static class GrassNoise
     private const float BroadShare = 0.36f * 0.42f;
     private const float FineShare = 0.36f * 0.58f;
 
+    // The bytes of a tile hold the patches' colour divided by this.
+    private const float TileScale = 1.02f;
+
+    // Where the tufts start within a tile, so that their seams do not line up with the patches'.
+    private const int FineShiftX = 40, FineShiftY = 22;
+
     private static readonly Vector3 Dry = new(1.14f, 1.06f, 0.7f);
     private static readonly Vector3 Lush = new(0.86f, 0.98f, 1.08f);
 
     public static unsafe Texture2D Load()
     {
-        Image image = Raylib.GenImageColor(Size, Size, Rgba.Rgb(0, 0, 0));
-        var pixels = new Span<byte>(image.Data, Size * Size * 4);
-        Fill(pixels);
-        Texture2D texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref texture);
-        // Nearest mip level, filtered within it: half a trilinear fetch, and the patches are soft anyway.
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
-        return texture;
+        // The mip chain is made here: the GL's own costs a tenth of a second for a texture this size on a
+        // software rasterizer, box filtering a few milliseconds.
+        int levels = 1;
+        int bytes = 0;
+        for (int side = LawnSize; ; side /= 2, levels++)
+        {
+            bytes += side * side * 4;
+            if (side == 1)
+                break;
+        }
+        byte* data = (byte*)NativeMemory.Alloc((nuint)bytes);
+        try
+        {
+            var all = new Span<byte>(data, bytes);
+            Lawn(all);
+            int from = 0;
+            for (int side = LawnSize; side > 1; side /= 2)
+            {
+                int to = from + side * side * 4;
+                Halve(all[from..to], side, all[to..]);
+                from = to;
+            }
+            var image = new Image { Data = data, Width = LawnSize, Height = LawnSize, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Texture2D texture = Raylib.LoadTextureFromImage(image);
+            // Nearest mip level, filtered within it: half a trilinear fetch, and the grass is soft anyway.
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+            return texture;
+        }
+        finally
+        {
+            NativeMemory.Free(data);
+        }
     }
 
-    /// <summary>RGBA bytes: the patches' colour from noise of 4 cells across; alpha from 16 cells, and 64 with a little grain on top.</summary>
-    public static void Fill(Span<byte> rgba)
+    /// <summary>
+    /// The first <see cref="LawnSize"/> square of RGBA bytes: the patches smoothly stretched over the
+    /// whole texture, times the tufts and grain texel for texel, tile after tile.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void Lawn(Span<byte> rgba)
+    {
+        var noise = new byte[Size * Size * 4];
+        Fill(noise);
+        var tile = new byte[TileTexels * TileTexels * 4];
+        Halve(noise, Size, tile);
+        // The tufts' brightening, with the change of scale from the tile's bytes to the texture's.
+        var fine = new float[TileTexels * TileTexels];
+        for (int i = 0; i < fine.Length; i++)
+            fine[i] = (1 + FineGain * (tile[i * 4 + 3] / 255f)) * (TileScale / Scale);
+        // Where each column reads the patches: two columns of the tile and the weight between.
+        var lefts = new int[LawnSize];
+        var acrosses = new float[LawnSize];
+        for (int x = 0; x < LawnSize; x++)
+            Between(x, out lefts[x], out _, out acrosses[x]);
+        // The patches between two rows of the tile, its first column again at the end for the last one.
+        var column = new float[(TileTexels + 1) * 3];
+        for (int y = 0; y < LawnSize; y++)
+        {
+            Between(y, out int above, out int below, out float down);
+            for (int c = 0; c <= TileTexels; c++)
+            {
+                int t = c % TileTexels * 4;
+                for (int ch = 0; ch < 3; ch++)
+                    column[c * 3 + ch] = float.Lerp(tile[above * TileTexels * 4 + t + ch], tile[below * TileTexels * 4 + t + ch], down);
+            }
+            int fineRow = (y + FineShiftY) % TileTexels * TileTexels, f = FineShiftX;
+            Span<byte> line = rgba.Slice(y * LawnSize * 4, LawnSize * 4);
+            for (int x = 0; x < LawnSize; x++)
+            {
+                float gain = fine[fineRow + f], across = acrosses[x];
+                f = f == TileTexels - 1 ? 0 : f + 1;
+                int c = lefts[x] * 3;
+                line[x * 4] = Rounded(float.Lerp(column[c], column[c + 3], across) * gain);
+                line[x * 4 + 1] = Rounded(float.Lerp(column[c + 1], column[c + 4], across) * gain);
+                line[x * 4 + 2] = Rounded(float.Lerp(column[c + 2], column[c + 5], across) * gain);
+                line[x * 4 + 3] = 255;
+            }
+        }
+
+        static byte Rounded(float v) => (byte)float.Min(v + 0.5f, 255);
+    }
+
+    // The two texels of the tile on either side of a texel of the texture, stretched Repeats times, and
+    // how far along from the first to the second it lies.
+    private static void Between(int at, out int first, out int second, out float along)
+    {
+        float t = (at + 0.5f) / Repeats - 0.5f;
+        int i = (int)float.Floor(t);
+        along = t - i;
+        first = (i + TileTexels) % TileTexels;
+        second = (i + 1) % TileTexels;
+    }
+
+    /// <summary>The next mip level: each texel the mean of four, the odd last row and column of a small level left out.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Halve(ReadOnlySpan<byte> from, int side, Span<byte> to)
+    {
+        int half = side / 2;
+        for (int y = 0; y < half; y++)
+        {
+            int a = 2 * y * side * 4, b = a + side * 4, o = y * half * 4;
+            for (int x = 0; x < half * 4; x += 4, a += 8, b += 8)
+            {
+                for (int ch = 0; ch < 4; ch++)
+                    to[o + x + ch] = (byte)((from[a + ch] + from[a + 4 + ch] + from[b + ch] + from[b + 4 + ch] + 2) >> 2);
+            }
+        }
+    }
+
+    /// <summary>RGBA bytes of one tile of <see cref="Size"/> square: the patches' colour from noise of 4 cells across; alpha from 16 cells, and 64 with a little grain on top.</summary>
+    private static void Fill(Span<byte> rgba)
     {
         for (int y = 0; y < Size; y++)
         {
             for (int x = 0; x < Size; x++)
             {
                 int i = (y * Size + x) * 4;
-                Vector3 patch = Patch(Value(x, y, 4, 11)) / Scale;
+                Vector3 patch = Patch(Value(x, y, 4, 11)) / TileScale;
                 rgba[i] = Byte(patch.X);
                 rgba[i + 1] = Byte(patch.Y);
                 rgba[i + 2] = Byte(patch.Z);

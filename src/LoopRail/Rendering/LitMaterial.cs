@@ -40,7 +40,6 @@ public sealed unsafe class LitMaterial : IDisposable
         Material lawn = materials[(int)ShadeMode.Grass];
         lawn.Maps[(int)MaterialMapIndex.Albedo].Texture = grass;
         Raylib.SetShaderValue(lawn.Shader, Raylib.GetShaderLocation(lawn.Shader, "grassScale"), GrassNoise.Scale, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(lawn.Shader, Raylib.GetShaderLocation(lawn.Shader, "grassFine"), GrassNoise.FineGain, ShaderUniformDataType.Float);
 
         Shader fades = Scenery.Shader;
         fadeIdsLocation = Raylib.GetShaderLocation(fades, "fadeIds");

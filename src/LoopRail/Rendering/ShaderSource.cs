@@ -131,9 +131,6 @@ public static class ShaderSource
         #ifndef MODE
         #define MODE 0
         #endif
-        #if MODE == 1
-        uniform float grassFine;
-        #endif
         #ifdef FADING
         const float dither[16] = float[16](0.0, 8.0, 2.0, 10.0, 12.0, 4.0, 14.0, 6.0, 3.0, 11.0, 1.0, 9.0, 15.0, 7.0, 13.0, 5.0);
         #endif
@@ -154,12 +151,10 @@ public static class ShaderSource
             #if MODE == 2
             finalColor = vec4(mix(base, fogColor, haze), tint.a * colDiffuse.a);
             #elif MODE == 1
-            // Grass: the broad patches' colour and the tufts and grain from one tiling texture, at two
-            // scales; mipmaps turn the far grain into an even tone instead of shimmer. The light came
+            // Grass: the broad patches with the tufts and grain worked in, from one tiling texture in one
+            // fetch; mipmaps turn the far grain into an even tone instead of shimmer. The light came
             // with the vertex colour.
-            vec3 broad = texture(texture0, worldPosition.xz / 29.0).rgb;
-            float fine = texture(texture0, worldPosition.xz / 4.4 + vec2(0.31, 0.17)).a;
-            vec3 lit = base * broad * (1.0 + grassFine * fine);
+            vec3 lit = base * texture(texture0, worldPosition.xz / 29.0).rgb;
             finalColor = vec4(mix(lit, fogColor, haze), tint.a * colDiffuse.a);
             #else
             vec3 n = normalize(worldNormal);
