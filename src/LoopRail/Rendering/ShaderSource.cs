@@ -22,7 +22,18 @@ public static class ShaderSource
         return string.Concat(source.AsSpan(0, line), string.Concat(defines.Select(d => $"#define {d}\n")), source.AsSpan(line));
     }
 
-    public const string Vertex = """
+    // The distance haze, worked out per corner and carried across the triangle: it changes so slowly
+    // over a triangle that a pixel needs no exponential of its own. The ground is gridded finely enough
+    // near the eye for that to hold (GroundDrawer).
+    private const string Haze = """
+        float Haze(vec3 at)
+        {
+            vec3 toEye = viewPosition - at;
+            return 1.0 - exp(-dot(toEye, toEye) * fogDensity * fogDensity);
+        }
+        """;
+
+    public const string Vertex = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -31,6 +42,8 @@ public static class ShaderSource
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec3 viewPosition;
+        uniform float fogDensity;
         #ifndef MODE
         #define MODE 0
         #endif
@@ -43,17 +56,20 @@ public static class ShaderSource
         out vec3 worldPosition;
         out vec3 worldNormal;
         out vec4 tint;
+        out float haze;
         #ifdef FADING
         uniform float fadeIds[8];
         uniform float fadeLevels[8];
         uniform int fadeCount;
         out float fade;
         #endif
+        {{Haze}}
         void main()
         {
             worldPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             worldNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             tint = vertexColor;
+            haze = Haze(worldPosition);
             #if MODE == 1
             // The ground is flat, so its light is the same everywhere: worked out per corner, not per pixel.
             // Real lawns are less green than paint: a touch of grey keeps the grass from glowing.
@@ -81,18 +97,22 @@ public static class ShaderSource
     /// names its part, and a part's colour is scale × paint + offset from a table of the parts.
     /// It feeds the same fragment stage.
     /// </summary>
-    public const string InstancedVertex = """
+    public const string InstancedVertex = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
+        uniform vec3 viewPosition;
+        uniform float fogDensity;
         uniform float partScale[8];
         uniform vec3 partOffset[8];
         out vec3 worldPosition;
         out vec3 worldNormal;
         out vec4 tint;
+        out float haze;
+        {{Haze}}
         void main()
         {
             mat4 place = instanceTransform;
@@ -105,6 +125,7 @@ public static class ShaderSource
             worldNormal = mat3(place) * vertexNormal;
             int part = clamp(int(vertexColor.r * 255.0 + 0.5), 0, 7);
             tint = vec4(paint * partScale[part] + partOffset[part], 1.0);
+            haze = Haze(world.xyz);
             gl_Position = mvp * world;
         }
         """;
@@ -114,6 +135,7 @@ public static class ShaderSource
         in vec3 worldPosition;
         in vec3 worldNormal;
         in vec4 tint;
+        in float haze;
         #ifdef FADING
         in float fade;
         #endif
@@ -125,7 +147,6 @@ public static class ShaderSource
         uniform vec3 groundAmbient;
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
-        uniform float fogDensity;
         out vec4 finalColor;
 
         #ifndef MODE
@@ -146,8 +167,6 @@ public static class ShaderSource
             }
             #endif
             vec3 base = tint.rgb * colDiffuse.rgb;
-            vec3 toEye = viewPosition - worldPosition;
-            float haze = 1.0 - exp(-dot(toEye, toEye) * fogDensity * fogDensity);
             #if MODE == 2
             finalColor = vec4(mix(base, fogColor, haze), tint.a * colDiffuse.a);
             #elif MODE == 1
@@ -158,12 +177,16 @@ public static class ShaderSource
             finalColor = vec4(mix(lit, fogColor, haze), tint.a * colDiffuse.a);
             #else
             vec3 n = normalize(worldNormal);
-            vec3 eye = normalize(toEye);
+            vec3 eye = normalize(viewPosition - worldPosition);
             float sun = max(dot(n, sunDirection), 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             vec3 lit = base * (ambient + sunColor * sun);
-            // A soft highlight reads as glossy toy plastic without a texture.
-            lit += sunColor * (pow(max(dot(n, normalize(sunDirection + eye)), 0.0), 24.0) * 0.22);
+            // A soft highlight reads as glossy toy plastic without a texture. The 24th power by squaring:
+            // a software rasterizer works pow out from a logarithm and an exponential.
+            float h = max(dot(n, normalize(sunDirection + eye)), 0.0);
+            float h2 = h * h;
+            float h8 = h2 * h2 * h2 * h2;
+            lit += sunColor * (h8 * h8 * h8 * 0.22);
             finalColor = vec4(mix(lit, fogColor, haze), tint.a * colDiffuse.a);
             #endif
         }
