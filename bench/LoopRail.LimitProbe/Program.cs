@@ -46,7 +46,10 @@ var look = new Surroundings();
 var tally = new DrawTally();
 var material = new LitMaterial();
 var ground = new GroundDrawer(tally);
-var meshes = Pieces(triangles, draws);
+// The game's counts include its ground, one draw of a grid of triangles; the probe's ground is the same.
+var meshes = grass
+    ? Pieces(Math.Max(0, triangles - GroundDrawer.TrianglesFor(look.FogDistance)), Math.Max(1, draws - 1))
+    : Pieces(triangles, draws);
 // Looking down onto the grass from above, so that it covers every pixel.
 var camera = new Camera3D(new Vector3(0, 14, -6), new Vector3(0, 0, 6), new Vector3(0, 1, 0), 55, CameraProjection.Perspective);
 

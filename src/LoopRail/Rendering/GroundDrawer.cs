@@ -73,6 +73,13 @@ public sealed class GroundDrawer(DrawTally tally) : IDisposable
         return lines;
     }
 
+    /// <summary>How many triangles the ground is drawn with under haze of this fog distance.</summary>
+    public static int TrianglesFor(float fogDistance)
+    {
+        int cells = Lines(fogDistance).Count - 1;
+        return cells * cells * 2;
+    }
+
     private void Build(uint colour, float fogDistance)
     {
         Unload();
