@@ -94,7 +94,7 @@ public static class GrassNoise
     /// whole texture, times the tufts and grain texel for texel, tile after tile.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Lawn(Span<byte> rgba)
+    private static void Lawn(Span<byte> rgba)
     {
         var noise = new byte[Size * Size * 4];
         Fill(noise);

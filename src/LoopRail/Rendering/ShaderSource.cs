@@ -3,7 +3,7 @@ namespace LoopRail.Rendering;
 /// <summary>
 /// The GLSL of the world. Three ways to colour a surface (<see cref="ShadeMode"/>): lit by one sun and
 /// a sky-to-ground ambient, the same with grass patches from a noise texture, or the vertex colour as
-/// baked (sky, hills, clouds, particles). Distance haze on all three. Scenery between the camera and the
+/// baked (shadows, particles). Distance haze on all three, worked out per corner. Scenery between the camera and the
 /// train is thinned by an ordered dither: a vertex's first texture coordinate names its piece, and the
 /// pieces being faded come in as a short list of ids and amounts.
 /// Each way is its own program, compiled from these sources with <see cref="Variant"/>: a software
