@@ -126,7 +126,7 @@ public sealed partial class GameWindow
     /// The level select's own keys; the arrows and Enter move and press the highlight as on every panel,
     /// and the window's other keys wait while it is shown.
     /// </summary>
-    private void SelectKeys()
+    private void SelectKeys(MenuCommand padCommands)
     {
         int digit = 0;
         for (int n = 1; n <= LevelCatalog.LastLevel; n++)
@@ -137,7 +137,7 @@ public sealed partial class GameWindow
         select!.Follow(focus.Current);
         select.Keys(up: false, down: false, play: false,
             watch: keys.Pressed(KeyboardKey.W),
-            back: keys.Pressed(KeyboardKey.Escape) || keys.Pressed(KeyboardKey.Backspace),
+            back: keys.Pressed(KeyboardKey.Escape) || keys.Pressed(KeyboardKey.Backspace) || (padCommands & MenuCommand.Restart) != 0,
             digit: digit);
     }
 
