@@ -16,8 +16,11 @@ public sealed class HudFont : IDisposable
 
     private readonly bool owned;
 
-    /// <summary>Printable ASCII and the few signs the HUD writes beyond it (the times sign of "FLIP ×2").</summary>
-    private static readonly int[] Glyphs = [.. Enumerable.Range(32, 95), '×'];
+    /// <summary>
+    /// Printable ASCII and the few signs the HUD writes beyond it: the times sign of "FLIP ×2", and the
+    /// ellipsis that ends a fault cut short on the live reload's strip and the fault panel.
+    /// </summary>
+    private static readonly int[] Glyphs = [.. Enumerable.Range(32, 95), '×', '…'];
 
     public HudFont()
     {
