@@ -27,8 +27,7 @@ public sealed class HudFont : IDisposable
         Font = Raylib.GetFontDefault();
         if (FindSystemFont() is not { } path)
             return;
-        Font font = Raylib.LoadFontEx(path, LoadSize, Glyphs, Glyphs.Length);
-        if (font.Texture.Id == 0 || font.GlyphCount == 0)
+        if (Load(path) is not { } font)
             return;
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
@@ -39,11 +38,53 @@ public sealed class HudFont : IDisposable
 
     public Font Font { get; }
 
+    /// <summary>
+    /// Empty texels round each glyph in the atlas. Text is drawn down to about a sixth of the load size,
+    /// where trilinear filtering reads the third mipmap; raylib's default gap of 4 texels is half a texel
+    /// there, and the neighbouring glyph bled in as a thin line at the end of a word.
+    /// </summary>
+    private const int GlyphPadding = 16;
+
     /// <summary>File of the loaded font, or null for the built-in one.</summary>
     public string? Path { get; }
 
     /// <summary>Gap between letters for a given text size; raylib's default of none looks cramped in bold.</summary>
     public static float Spacing(float size) => size * 0.02f;
+
+    private static unsafe Font? Load(string path)
+    {
+        byte[] file;
+        try
+        {
+            file = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        fixed (byte* data = file)
+        fixed (int* codepoints = Glyphs)
+        {
+            GlyphInfo* glyphs = Raylib.LoadFontData(data, file.Length, LoadSize, codepoints, Glyphs.Length, FontType.Default);
+            if (glyphs == null)
+                return null;
+            Rectangle* recs = null;
+            Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Glyphs.Length, LoadSize, GlyphPadding, 0);
+            Texture2D texture = Raylib.LoadTextureFromImage(atlas);
+            Raylib.UnloadImage(atlas);
+            if (texture.Id == 0)
+            {
+                Raylib.UnloadFontData(glyphs, Glyphs.Length);
+                Raylib.MemFree(recs);
+                return null;
+            }
+            return new Font
+            {
+                BaseSize = LoadSize, GlyphCount = Glyphs.Length, GlyphPadding = GlyphPadding,
+                Texture = texture, Recs = recs, Glyphs = glyphs,
+            };
+        }
+    }
 
     /// <summary>A TrueType or OpenType file for the first of the wanted families that fontconfig resolves.</summary>
     public static string? FindSystemFont()
