@@ -5,7 +5,7 @@ namespace LoopRail.Rendering;
 
 /// <summary>
 /// The HUD's typeface: a bold system TrueType font found at run time through fontconfig, loaded once at
-/// a large size with mipmaps so it stays smooth when drawn small; raylib's pixel font when none is found.
+/// a large size with mip levels so it stays smooth when drawn small; raylib's pixel font when none is found.
 /// </summary>
 public sealed class HudFont : IDisposable
 {
@@ -19,19 +19,27 @@ public sealed class HudFont : IDisposable
     /// <summary>Printable ASCII and the few signs the HUD writes beyond it (the times sign of "FLIP ×2").</summary>
     private static readonly int[] Glyphs = [.. Enumerable.Range(32, 95), '×'];
 
+    /// <summary>
+    /// Finding the file and rasterising its glyphs, which start-up begins on another thread while the window
+    /// opens (<see cref="Prefetched{T}.Start"/>); the first font made takes it, later ones make their own.
+    /// </summary>
+    public static Prefetched<FontFace?> Face { get; } = new(() => FindSystemFont() is { } path ? FontFace.Rasterise(path, LoadSize, Glyphs) : null);
+
     public HudFont()
     {
         Font = Raylib.GetFontDefault();
-        if (FindSystemFont() is not { } path)
+        if (Face.Take() is not { } face)
             return;
-        Font font = Raylib.LoadFontEx(path, LoadSize, Glyphs, Glyphs.Length);
-        if (font.Texture.Id == 0 || font.GlyphCount == 0)
+        Font font = face.Upload();
+        if (font.Texture.Id == 0)
+        {
+            Raylib.UnloadFont(font);
             return;
-        Raylib.GenTextureMipmaps(ref font.Texture);
+        }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         Font = font;
         owned = true;
-        Path = path;
+        Path = face.Path;
     }
 
     public Font Font { get; }

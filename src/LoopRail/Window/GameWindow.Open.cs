@@ -1,10 +1,27 @@
+using LoopRail.Audio;
 using LoopRail.Engine.Logging;
+using LoopRail.Rendering;
 using Raylib_cs;
 
 namespace LoopRail.Window;
 
 public sealed partial class GameWindow
 {
+    /// <summary>
+    /// Begins on other threads what the first frame needs and no GL can make sooner: the HUD's font, the
+    /// grass's pixels and the sounds. Opening the window and building the level keep the main thread
+    /// busy for longer than they take, so the window's first frame no longer waits for them.
+    /// </summary>
+    public static void StartAhead()
+    {
+        // Until the window sends raylib's messages to the log, none may reach the standard output that
+        // carries the --report line; a font that fails to load is then told by the renderer's own line.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        HudFont.Face.Start();
+        GrassNoise.Pixels.Start();
+        SoundBank.Made.Start();
+    }
+
     /// <summary>Opens the game's window (see <see cref="WindowSetup.Open"/>); null when none could be opened.</summary>
     private static WindowSetup? Open(WindowOptions options, GameLog log)
     {
