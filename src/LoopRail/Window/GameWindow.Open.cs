@@ -22,12 +22,29 @@ public sealed partial class GameWindow
         SoundBank.Made.Start();
     }
 
-    /// <summary>Opens the game's window (see <see cref="WindowSetup.Open"/>); null when none could be opened.</summary>
-    private static WindowSetup? Open(WindowOptions options, GameLog log)
+    /// <summary>
+    /// Opens the game's window (see <see cref="WindowSetup.Open"/>) while the first level is built on another
+    /// thread, and shows it once <paramref name="preparing"/> has ended: a level that does not load then fails
+    /// as it did before the window opened, with what it threw, and no window flashes. Null when none could be
+    /// opened.
+    /// </summary>
+    private static WindowSetup? Open(WindowOptions options, GameLog log, Task preparing)
     {
         RaylibLog.To(log);
-        if (WindowSetup.Open(options.Width, options.Height, options.Quality, Title) is not { } setup)
+        WindowSetup? setup = WindowSetup.Open(options.Width, options.Height, options.Quality, Title, hidden: true);
+        try
+        {
+            preparing.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            if (setup is not null)
+                Raylib.CloseWindow();
+            throw;
+        }
+        if (setup is null)
             return null;
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen)
