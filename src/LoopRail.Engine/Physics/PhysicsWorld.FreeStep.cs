@@ -117,13 +117,19 @@ public sealed partial class PhysicsWorld
             JBody body = bodies[i].Handle!;
             if (body.MotionType != MotionType.Dynamic || bodies[i].Resting)
                 continue;
-            body.Position += body.Velocity * dt;
+            JVector position = body.Position + body.Velocity * dt;
             JVector w = body.AngularVelocity;
             if (w.LengthSquared() > 0 && !bodies[i].FreezeRotation)
             {
                 Quaternion q = body.Orientation;
                 var spin = new Quaternion(w.X, w.Y, w.Z, 0);
+                // One filing in the broad phase for both: the position goes in raw, the rotation's set files them.
+                body.Data.Position = position;
                 body.Orientation = Quaternion.Normalize(q + Quaternion.Multiply(spin * q, 0.5f * dt));
+            }
+            else
+            {
+                body.Position = position;
             }
         }
     }

@@ -57,10 +57,17 @@ public sealed partial class RigidBody
             body.SetActivationState(true);
         restGravity = gravity;
 
-        if (pendingPosition is Vector3 position)
-            body.Position = position;
-        if (pendingRotation is Quaternion rotation)
+        if (pendingPosition is Vector3 position && pendingRotation is Quaternion rotation)
+        {
+            // Jitter files the body in its broad phase again at each set, the most of what a placement
+            // costs: the position goes in raw, and the rotation's set files the two at once.
+            body.Data.Position = position;
             body.Orientation = rotation;
+        }
+        else if (pendingPosition is Vector3 moved)
+            body.Position = moved;
+        else if (pendingRotation is Quaternion turned)
+            body.Orientation = turned;
 
         if (IsMoving(body))
         {
