@@ -55,6 +55,9 @@ public sealed partial class IntStore : IIntStore, IDisposable
         Writer = new StoreWriter(directory, report);
         lock (gate)
             Load();
+        // Ahead of the first change, which a frame makes mid-ride.
+        if (saveProblem is null)
+            Writer.Start();
     }
 
     /// <summary>
@@ -68,7 +71,7 @@ public sealed partial class IntStore : IIntStore, IDisposable
         directory = "";
         report = _ => { };
         FilePath = "";
-        // Never handed a job: a writer starts its thread only for its first one.
+        // Never handed a job, so it never starts a thread.
         Writer = new StoreWriter("", report);
         saveProblem = "kept in memory only";
     }
