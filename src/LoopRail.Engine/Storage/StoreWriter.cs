@@ -87,9 +87,15 @@ public sealed class StoreWriter : IDisposable
         {
             if (Problem is not null || disposed)
                 return false;
-            int waiting = queue.FindIndex(j => j.Key == key);
-            if (waiting >= 0)
-                queue.RemoveAt(waiting);
+            // A loop, not a predicate: a closure over the key would allocate at every write a frame hands over.
+            for (int i = 0; i < queue.Count; i++)
+            {
+                if (queue[i].Key == key)
+                {
+                    queue.RemoveAt(i);
+                    break;
+                }
+            }
             queue.Add((key, work));
             Monitor.PulseAll(gate);
             Start();
