@@ -129,7 +129,11 @@ public sealed partial class PhysicsWorld
             }
             else
             {
-                body.Position = position;
+                // Not filed in the broad phase now: every query until the next step skips moving bodies' leaves
+                // (only triggers move in a free step, and rays and overlap tests pass them by), and the next
+                // step files the body once, with the placement it usually gets first.
+                body.Data.Position = position;
+                bodies[i].Unfiled = true;
             }
         }
     }

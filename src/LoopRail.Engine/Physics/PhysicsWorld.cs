@@ -61,6 +61,8 @@ public sealed partial class PhysicsWorld : IDisposable
         StepsTaken++;
         for (int i = 0; i < bodies.Count; i++)
             bodies[i].BeforeStep(dt, Gravity);
+        for (int i = 0; i < bodies.Count; i++)
+            bodies[i].File();
         for (int i = 0; i < staticOwners.Count; i++)
             staticOwners[i].FollowObject();
         CheckFinite("at the start of");

@@ -33,6 +33,19 @@ public sealed partial class RigidBody
     /// <summary>Rested until this step: Jitter finds its pairs again only from the next one.</summary>
     internal bool Woke { get; private set; }
 
+    /// <summary>Moved by the last free step without a new leaf in Jitter's broad phase; <see cref="File"/> gives it one.</summary>
+    internal bool Unfiled { get; set; }
+
+    /// <summary>Brings the body's leaf in the broad phase to where it is, unless a placement already did.</summary>
+    internal void File()
+    {
+        if (!Unfiled)
+            return;
+        Unfiled = false;
+        JBody body = handle!;
+        body.Position = body.Position;
+    }
+
     /// <summary>Found by the world at every step, before it decides how to step.</summary>
     internal bool HasSolidCollider { get; set; }
 
@@ -57,6 +70,8 @@ public sealed partial class RigidBody
             body.SetActivationState(true);
         restGravity = gravity;
 
+        if (pendingPosition is not null || pendingRotation is not null)
+            Unfiled = false;
         if (pendingPosition is Vector3 position && pendingRotation is Quaternion rotation)
         {
             // Jitter files the body in its broad phase again at each set, the most of what a placement
