@@ -117,24 +117,17 @@ public sealed partial class PhysicsWorld
             JBody body = bodies[i].Handle!;
             if (body.MotionType != MotionType.Dynamic || bodies[i].Resting)
                 continue;
-            JVector position = body.Position + body.Velocity * dt;
+            // Not filed in the broad phase: until the next step that solves, nothing reads the leaves of
+            // moving bodies, which here are all triggers (rays and overlap tests pass them by).
+            body.Data.Position = body.Position + body.Velocity * dt;
             JVector w = body.AngularVelocity;
             if (w.LengthSquared() > 0 && !bodies[i].FreezeRotation)
             {
                 Quaternion q = body.Orientation;
                 var spin = new Quaternion(w.X, w.Y, w.Z, 0);
-                // One filing in the broad phase for both: the position goes in raw, the rotation's set files them.
-                body.Data.Position = position;
-                body.Orientation = Quaternion.Normalize(q + Quaternion.Multiply(spin * q, 0.5f * dt));
+                body.Data.Orientation = Quaternion.Normalize(q + Quaternion.Multiply(spin * q, 0.5f * dt));
             }
-            else
-            {
-                // Not filed in the broad phase now: every query until the next step skips moving bodies' leaves
-                // (only triggers move in a free step, and rays and overlap tests pass them by), and the next
-                // step files the body once, with the placement it usually gets first.
-                body.Data.Position = position;
-                bodies[i].Unfiled = true;
-            }
+            bodies[i].Unfiled = true;
         }
     }
 

@@ -61,13 +61,20 @@ public sealed partial class PhysicsWorld : IDisposable
         StepsTaken++;
         for (int i = 0; i < bodies.Count; i++)
             bodies[i].BeforeStep(dt, Gravity);
-        for (int i = 0; i < bodies.Count; i++)
-            bodies[i].File();
         for (int i = 0; i < staticOwners.Count; i++)
             staticOwners[i].FollowObject();
         CheckFinite("at the start of");
 
-        if (!NeedsSolver())
+        bool free = !NeedsSolver();
+        // Jitter's step reads every leaf, rays and overlap tests those of solid and static bodies; nothing
+        // reads a leaf of a moving body that is all triggers in a free step, so those wait.
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            if (!free || bodies[i].HasSolidCollider || bodies[i].IsStatic)
+                bodies[i].File();
+        }
+
+        if (free)
             FreeStep(dt);
         else if (NothingToSolve())
             UnsolvedStep(dt);

@@ -33,16 +33,20 @@ public sealed partial class RigidBody
     /// <summary>Rested until this step: Jitter finds its pairs again only from the next one.</summary>
     internal bool Woke { get; private set; }
 
-    /// <summary>Moved by the last free step without a new leaf in Jitter's broad phase; <see cref="File"/> gives it one.</summary>
+    /// <summary>
+    /// Moved (by a placement or a free step) without its leaf in Jitter's broad phase following: only a
+    /// body whose colliders are all triggers stays so, since nothing but Jitter's own step reads such a
+    /// leaf; <see cref="File"/> brings it up to date, with the orientation's inertia and Jitter's wake.
+    /// </summary>
     internal bool Unfiled { get; set; }
 
-    /// <summary>Brings the body's leaf in the broad phase to where it is, unless a placement already did.</summary>
+    /// <summary>Files the body in the broad phase where it is now, if it was moved without.</summary>
     internal void File()
     {
-        if (!Unfiled)
+        if (!Unfiled || handle is null)
             return;
         Unfiled = false;
-        JBody body = handle!;
+        JBody body = handle;
         body.Position = body.Position;
     }
 
@@ -70,19 +74,18 @@ public sealed partial class RigidBody
             body.SetActivationState(true);
         restGravity = gravity;
 
-        if (pendingPosition is not null || pendingRotation is not null)
-            Unfiled = false;
-        if (pendingPosition is Vector3 position && pendingRotation is Quaternion rotation)
+        // Jitter files the body in its broad phase again at each set of its pose, the most of what a
+        // placement costs; the pose goes in raw and the world files the body when a step or a ray needs it.
+        if (pendingPosition is Vector3 position)
         {
-            // Jitter files the body in its broad phase again at each set, the most of what a placement
-            // costs: the position goes in raw, and the rotation's set files the two at once.
             body.Data.Position = position;
-            body.Orientation = rotation;
+            Unfiled = true;
         }
-        else if (pendingPosition is Vector3 moved)
-            body.Position = moved;
-        else if (pendingRotation is Quaternion turned)
-            body.Orientation = turned;
+        if (pendingRotation is Quaternion rotation)
+        {
+            body.Data.Orientation = rotation;
+            Unfiled = true;
+        }
 
         if (IsMoving(body))
         {
