@@ -29,18 +29,26 @@ public static class GrassNoise
     private static readonly Vector3 Dry = new(1.14f, 1.06f, 0.7f);
     private static readonly Vector3 Lush = new(0.86f, 0.98f, 1.08f);
 
-    public static unsafe Texture2D Load()
+    /// <summary>The texture's pixels and mip levels, made on the CPU; start-up begins them on another thread while the window opens.</summary>
+    public static Prefetched<Image> Pixels { get; } = new(Build);
+
+    public static Texture2D Load()
     {
-        Image image = Raylib.GenImageColor(Size, Size, Rgba.Rgb(0, 0, 0));
-        var pixels = new Span<byte>(image.Data, Size * Size * 4);
-        Fill(pixels);
+        Image image = Pixels.Take();
         Texture2D texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref texture);
         // Nearest mip level, filtered within it: half a trilinear fetch, and the patches are soft anyway.
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
         return texture;
+    }
+
+    private static unsafe Image Build()
+    {
+        Image image = Raylib.GenImageColor(Size, Size, Rgba.Rgb(0, 0, 0));
+        Fill(new Span<byte>(image.Data, Size * Size * 4));
+        MipChain.Add(ref image);
+        return image;
     }
 
     /// <summary>RGBA bytes: the patches' colour from noise of 4 cells across; alpha from 16 cells, and 64 with a little grain on top.</summary>

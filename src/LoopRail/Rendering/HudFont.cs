@@ -5,7 +5,7 @@ namespace LoopRail.Rendering;
 
 /// <summary>
 /// The HUD's typeface: a bold system TrueType font found at run time through fontconfig, loaded once at
-/// a large size with mipmaps so it stays smooth when drawn small; raylib's pixel font when none is found.
+/// a large size with mip levels so it stays smooth when drawn small; raylib's pixel font when none is found.
 /// </summary>
 public sealed class HudFont : IDisposable
 {
@@ -22,69 +22,36 @@ public sealed class HudFont : IDisposable
     /// </summary>
     private static readonly int[] Glyphs = [.. Enumerable.Range(32, 95), '×', '…'];
 
+    /// <summary>
+    /// Finding the file and rasterising its glyphs, which start-up begins on another thread while the window
+    /// opens (<see cref="Prefetched{T}.Start"/>); the first font made takes it, later ones make their own.
+    /// </summary>
+    public static Prefetched<FontFace?> Face { get; } = new(() => FindSystemFont() is { } path ? FontFace.Rasterise(path, LoadSize, Glyphs) : null);
+
     public HudFont()
     {
         Font = Raylib.GetFontDefault();
-        if (FindSystemFont() is not { } path)
+        if (Face.Take() is not { } face)
             return;
-        if (Load(path) is not { } font)
+        Font font = face.Upload();
+        if (font.Texture.Id == 0)
+        {
+            Raylib.UnloadFont(font);
             return;
-        Raylib.GenTextureMipmaps(ref font.Texture);
+        }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         Font = font;
         owned = true;
-        Path = path;
+        Path = face.Path;
     }
 
     public Font Font { get; }
-
-    /// <summary>
-    /// Empty texels round each glyph in the atlas. Text is drawn down to about a sixth of the load size,
-    /// where trilinear filtering reads the third mipmap; raylib's default gap of 4 texels is half a texel
-    /// there, and the neighbouring glyph bled in as a thin line at the end of a word.
-    /// </summary>
-    private const int GlyphPadding = 16;
 
     /// <summary>File of the loaded font, or null for the built-in one.</summary>
     public string? Path { get; }
 
     /// <summary>Gap between letters for a given text size; raylib's default of none looks cramped in bold.</summary>
     public static float Spacing(float size) => size * 0.02f;
-
-    private static unsafe Font? Load(string path)
-    {
-        byte[] file;
-        try
-        {
-            file = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-        fixed (byte* data = file)
-        fixed (int* codepoints = Glyphs)
-        {
-            GlyphInfo* glyphs = Raylib.LoadFontData(data, file.Length, LoadSize, codepoints, Glyphs.Length, FontType.Default);
-            if (glyphs == null)
-                return null;
-            Rectangle* recs = null;
-            Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Glyphs.Length, LoadSize, GlyphPadding, 0);
-            Texture2D texture = Raylib.LoadTextureFromImage(atlas);
-            Raylib.UnloadImage(atlas);
-            if (texture.Id == 0)
-            {
-                Raylib.UnloadFontData(glyphs, Glyphs.Length);
-                Raylib.MemFree(recs);
-                return null;
-            }
-            return new Font
-            {
-                BaseSize = LoadSize, GlyphCount = Glyphs.Length, GlyphPadding = GlyphPadding,
-                Texture = texture, Recs = recs, Glyphs = glyphs,
-            };
-        }
-    }
 
     /// <summary>A TrueType or OpenType file for the first of the wanted families that fontconfig resolves.</summary>
     public static string? FindSystemFont()
