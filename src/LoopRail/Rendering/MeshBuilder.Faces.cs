@@ -31,24 +31,28 @@ public sealed partial class MeshBuilder
         }
     }
 
-    /// <summary>A flat convex polygon as a fan around its centre, corners shared, facing along <paramref name="normal"/>.</summary>
+    /// <summary>
+    /// A flat convex polygon facing along <paramref name="normal"/>, as a fan from its first corner: one
+    /// colour and one normal over a flat face look the same however it is cut, and n − 2 triangles on
+    /// n corners cost less than a centre and n.
+    /// </summary>
     public void Fan(ReadOnlySpan<Vector3> ring, Vector3 normal, Color color)
     {
         int n = ring.Length;
-        Reserve(n + 1);
+        if (n < 3)
+            return;
+        Reserve(n);
         Chunk c = Current;
         int start = c.Positions.Count;
-        Vector3 center = Vector3.Zero;
-        foreach (Vector3 p in ring)
-            center += p / n;
-        c.Add(center, normal, color);
         foreach (Vector3 p in ring)
             c.Add(p, normal, color);
+        // The ring turns one way all round, so one test winds every triangle of it.
+        Vector3 turn = Vector3.Zero;
         for (int i = 0; i < n; i++)
-        {
-            int j = (i + 1) % n;
-            c.Triangle(start, start + 1 + i, start + 1 + j, Vector3.Dot(Vector3.Cross(ring[i] - center, ring[j] - center), normal) >= 0);
-        }
+            turn += Vector3.Cross(ring[i], ring[(i + 1) % n]);
+        bool keepOrder = Vector3.Dot(turn, normal) >= 0;
+        for (int i = 1; i + 1 < n; i++)
+            c.Triangle(start, start + i, start + i + 1, keepOrder);
     }
 
     /// <summary>A quad with one normal; corners go around its edge in either direction.</summary>

@@ -147,12 +147,16 @@ public static class TrackGeometry
         // Only where the track faces the sky: a loop's sides and top hang free, as on a toy set.
         if (top.Y < PillarMinHeight || up.Y < 0.55f)
             return;
+        // A cap under the sleeper, a post from the foot into the cap and a foot on the ground: the faces
+        // each of them hides against the next, and the foot's underside, are left out.
         Matrix4x4 frame = FrameMatrix(f) * toWorld;
         mesh.Box(frame, new Vector3(-SleeperHalfSpan * w * 0.85f, -RailDepth - SleeperDepth - 0.05f, -0.06f),
-            new Vector3(SleeperHalfSpan * w * 0.85f, -RailDepth - SleeperDepth, 0.06f), color);
+            new Vector3(SleeperHalfSpan * w * 0.85f, -RailDepth - SleeperDepth, 0.06f), color, BoxFaces.All & ~BoxFaces.MaxY);
         float ground = SceneRenderer.GroundLevel;
-        mesh.Box(Matrix4x4.Identity, new Vector3(top.X - 0.06f, ground, top.Z - 0.06f), new Vector3(top.X + 0.06f, top.Y - 0.04f, top.Z + 0.06f), color);
-        mesh.Box(Matrix4x4.Identity, new Vector3(top.X - 0.17f, ground, top.Z - 0.17f), new Vector3(top.X + 0.17f, ground + 0.1f, top.Z + 0.17f), Rgba.Darken(color, 0.25f));
+        mesh.Box(Matrix4x4.Identity, new Vector3(top.X - 0.06f, ground, top.Z - 0.06f), new Vector3(top.X + 0.06f, top.Y - 0.04f, top.Z + 0.06f), color,
+            BoxFaces.All & ~BoxFaces.MinY & ~BoxFaces.MaxY);
+        mesh.Box(Matrix4x4.Identity, new Vector3(top.X - 0.17f, ground, top.Z - 0.17f), new Vector3(top.X + 0.17f, ground + 0.1f, top.Z + 0.17f), Rgba.Darken(color, 0.25f),
+            BoxFaces.All & ~BoxFaces.MinY);
     }
 
     /// <summary>The frame's local axes (right, up, forward) placed at its position.</summary>

@@ -52,7 +52,8 @@ public class MeshBuilderTests
         b.Fan([new(0, 0, 0), new(1, 0, 0), new(1, 0, 1), new(0, 0, 1)], -Rotations.Up, Paint);
         var (positions, normals, _, indices) = b.ToArrays();
 
-        Assert.Equal(4 + 4 + 4, indices.Length / 3);
+        // Two strips of two quads, and a square fan cut from its first corner.
+        Assert.Equal(4 + 4 + 2, indices.Length / 3);
         for (int t = 0; t < indices.Length; t += 3)
         {
             Vector3 p0 = positions[indices[t]], p1 = positions[indices[t + 1]], p2 = positions[indices[t + 2]];
