@@ -32,6 +32,41 @@ public sealed partial class MeshBuilder
     }
 
     /// <summary>
+    /// A band between two rows of points with a normal and a colour for every point, such as a ring of a
+    /// dome between two heights: each row's corners are shared along it, and a triangle whose corners
+    /// meet (where a row closes to a point) is left out.
+    /// </summary>
+    public void Band(ReadOnlySpan<Vector3> a, ReadOnlySpan<Vector3> b, ReadOnlySpan<Vector3> normalsA, ReadOnlySpan<Vector3> normalsB,
+        ReadOnlySpan<Color> colorsA, ReadOnlySpan<Color> colorsB)
+    {
+        int n = a.Length;
+        if (n < 2)
+            return;
+        Reserve(2 * n);
+        Chunk c = Current;
+        int start = c.Positions.Count;
+        for (int i = 0; i < n; i++)
+        {
+            c.Add(a[i], normalsA[i], colorsA[i]);
+            c.Add(b[i], normalsB[i], colorsB[i]);
+        }
+        for (int i = 0; i + 1 < n; i++)
+        {
+            int a0 = start + 2 * i, b0 = a0 + 1, a1 = a0 + 2, b1 = a0 + 3;
+            Vector3 facing = normalsA[i] + normalsA[i + 1] + normalsB[i] + normalsB[i + 1];
+            TriangleUnlessFlat(c, a0, a1, b0, facing);
+            TriangleUnlessFlat(c, b0, a1, b1, facing);
+        }
+    }
+
+    private static void TriangleUnlessFlat(Chunk c, int p, int q, int r, Vector3 facing)
+    {
+        Vector3 n = Vector3.Cross(c.Positions[q] - c.Positions[p], c.Positions[r] - c.Positions[p]);
+        if (n.LengthSquared() > 1e-12f)
+            c.Triangle(p, q, r, Vector3.Dot(n, facing) >= 0);
+    }
+
+    /// <summary>
     /// A flat convex polygon facing along <paramref name="normal"/>, as a fan from its first corner: one
     /// colour and one normal over a flat face look the same however it is cut, and n − 2 triangles on
     /// n corners cost less than a centre and n.

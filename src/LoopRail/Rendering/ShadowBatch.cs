@@ -11,7 +11,7 @@ namespace LoopRail.Rendering;
 /// </summary>
 public sealed class ShadowBatch(DrawTally tally) : IDisposable
 {
-    private const int Rim = 10;
+    private const int Rim = 8;
     private const int Verts = Rim + 1;
     private const int MaxShadows = 256;
     // Just above the ground, well clear of its depth at the distances a shadow is seen from.
