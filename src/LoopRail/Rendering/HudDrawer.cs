@@ -74,14 +74,12 @@ public sealed class HudDrawer : IDisposable
 
     private static void Bar(FillImage bar, Rectangle r, float scale, in Appearance look)
     {
-        Raylib.DrawRectangleRounded(r, 1, HudLayout.CornerSegments(r, 1), look.Fade(Rgba.From(bar.BackColor)));
+        int segments = HudLayout.CornerSegments(r, 1);
+        Raylib.DrawRectangleRounded(r, 1, segments, look.Fade(Rgba.From(bar.BackColor)));
+        // The fill is the whole rounded bar cut off at the fraction, so a short fill keeps the bar's shape;
+        // it ends on the whole pixel a scissor there would.
         if (bar.Fill > 0)
-        {
-            // The fill is the whole rounded bar cut off at the fraction, so a short fill keeps the bar's shape.
-            Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)float.Ceiling(r.Width * bar.Fill), (int)float.Ceiling(r.Height));
-            Raylib.DrawRectangleRounded(r, 1, HudLayout.CornerSegments(r, 1), look.Fade(Rgba.From(bar.Color)));
-            Raylib.EndScissorMode();
-        }
+            RoundedFill.UpTo(r, 1, segments, (int)r.X + float.Ceiling(r.Width * bar.Fill), look.Fade(Rgba.From(bar.Color)));
         Raylib.DrawRectangleRoundedLinesEx(r, 1, HudLayout.CornerSegments(r, 1), float.Max(1, 2 * scale), look.Fade(Rgba.Rgb(255, 255, 255, 150)));
     }
 
