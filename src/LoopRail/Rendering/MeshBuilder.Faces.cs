@@ -11,24 +11,9 @@ public sealed partial class MeshBuilder
     /// </summary>
     public void Strip(ReadOnlySpan<Vector3> a, ReadOnlySpan<Vector3> b, ReadOnlySpan<Vector3> normals, Color color)
     {
-        int n = a.Length;
-        if (n < 2)
-            return;
-        Reserve(2 * n);
-        Chunk c = Current;
-        int start = c.Positions.Count;
-        for (int i = 0; i < n; i++)
-        {
-            c.Add(a[i], normals[i], color);
-            c.Add(b[i], normals[i], color);
-        }
-        for (int i = 0; i + 1 < n; i++)
-        {
-            int a0 = start + 2 * i, b0 = a0 + 1, a1 = a0 + 2, b1 = a0 + 3;
-            bool along = Vector3.Dot(Vector3.Cross(a[i + 1] - a[i], b[i] - a[i]), normals[i] + normals[i + 1]) >= 0;
-            c.Triangle(a0, a1, b0, along);
-            c.Triangle(b0, a1, b1, along);
-        }
+        Span<Color> colors = a.Length <= 256 ? stackalloc Color[a.Length] : new Color[a.Length];
+        colors.Fill(color);
+        Band(a, b, normals, normals, colors, colors);
     }
 
     /// <summary>
