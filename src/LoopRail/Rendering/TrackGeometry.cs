@@ -26,9 +26,10 @@ public static class TrackGeometry
     // Frames come every 0.25 m: a sleeper every second frame, a pillar about every 4 m.
     private const int SleeperEvery = 2;
     private const int PillarEvery = 16;
-    // A section of 25 m is one mesh chunk: short enough that what is out of view is skipped and what is
-    // far away takes its far look early, long enough that the draw calls stay few.
-    private const int SectionFrames = 100;
+    // A section of 12.5 m is one mesh chunk: short enough that what is out of view is skipped and what is
+    // far away takes its far look early. A software GL sets up a draw in a few microseconds but every
+    // triangle it is given in tens of nanoseconds, seen or not, so shorter sections pay for their draws.
+    private const int SectionFrames = 50;
     // Rails keep a frame once the direction has turned by about 3 degrees, and at least every 4 m;
     // far away, where a rail is a pixel wide, about 7 degrees makes the same curve. At twice that
     // distance a bend's chord strays from the curve by the same part of a pixel at 10 degrees (the
