@@ -36,8 +36,8 @@ public sealed class HudFont : IDisposable
         Path = path;
         // raylib's atlas ends in a block of 3 × 3 white texels at its bottom right. Shapes drawn from its
         // middle texel share the text's texture, so the HUD's panels, bars and words go to the GL in one
-        // draw instead of one each time text and shapes take turns. Shapes span less than a texel of it,
-        // so they sample the full-size level, where the block is white.
+        // draw instead of one each time text and shapes take turns. A shape stretches that one texel over
+        // its whole area, so it samples the full-size level, where the block is white.
         shapesBefore = Raylib.GetShapesTexture();
         shapesRectBefore = Raylib.GetShapesTextureRectangle();
         Raylib.SetShapesTexture(font.Texture, new Rectangle(font.Texture.Width - 2, font.Texture.Height - 2, 1, 1));
