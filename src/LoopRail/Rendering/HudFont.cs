@@ -15,6 +15,8 @@ public sealed class HudFont : IDisposable
     private static readonly string[] Wanted = ["DejaVu Sans:bold", "Liberation Sans:bold", "sans:bold"];
 
     private readonly bool owned;
+    private readonly Texture2D shapesBefore;
+    private readonly Rectangle shapesRectBefore;
 
     /// <summary>
     /// Printable ASCII and the few signs the HUD writes beyond it: the times sign of "FLIP ×2", and the
@@ -43,6 +45,13 @@ public sealed class HudFont : IDisposable
         Font = font;
         owned = true;
         Path = face.Path;
+        // raylib's atlas ends in a block of 3 × 3 white texels at its bottom right. Shapes drawn from its
+        // middle texel share the text's texture, so the HUD's panels, bars and words go to the GL in one
+        // draw instead of one each time text and shapes take turns. A shape stretches that one texel over
+        // its whole area, so it samples the full-size level, where the block is white.
+        shapesBefore = Raylib.GetShapesTexture();
+        shapesRectBefore = Raylib.GetShapesTextureRectangle();
+        Raylib.SetShapesTexture(font.Texture, new Rectangle(font.Texture.Width - 2, font.Texture.Height - 2, 1, 1));
     }
 
     public Font Font { get; }
@@ -98,7 +107,9 @@ public sealed class HudFont : IDisposable
 
     public void Dispose()
     {
-        if (owned)
-            Raylib.UnloadFont(Font);
+        if (!owned)
+            return;
+        Raylib.SetShapesTexture(shapesBefore, shapesRectBefore);
+        Raylib.UnloadFont(Font);
     }
 }
