@@ -96,7 +96,11 @@ public static class Launcher
     private static int Window(string[] args)
     {
         CommandLine line = OptionTable.Parse(Commands.Window, args);
-        return line.Help ? Help() : GameWindow.Run(WindowOptions.From(line));
+        if (line.Help)
+            return Help();
+        WindowOptions options = WindowOptions.From(line);
+        GameWindow.StartAhead();
+        return GameWindow.Run(options);
     }
 
     private static int Help()

@@ -4,7 +4,8 @@ namespace LoopRail.Engine.Input;
 
 /// <summary>
 /// What a gamepad does in the game. In play any face button or the right trigger holds; on a panel A
-/// presses the highlighted button, B restarts, and the direction pad or the left stick moves the highlight;
+/// presses the highlighted button, B restarts (and steps back from the settings and the level select, as
+/// Esc does), and the direction pad or the left stick moves the highlight;
 /// Start pauses anywhere. Panel commands are edges (a press, not a hold), found by comparing this frame's
 /// state with the last one, so a button held down acts once.
 /// </summary>

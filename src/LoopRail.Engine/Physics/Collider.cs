@@ -36,6 +36,9 @@ public abstract class Collider : Component, IHostedResource
             isTrigger = value;
             // Jitter keeps a resting pair's contacts even once its filter starts refusing them.
             body?.ClearContactCache();
+            // Rays may hit it from now on, so its body's leaf in the broad phase must be where it is.
+            if (!value)
+                AttachedBody?.File();
         }
     }
 

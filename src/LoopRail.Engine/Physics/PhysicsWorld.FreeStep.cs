@@ -117,14 +117,17 @@ public sealed partial class PhysicsWorld
             JBody body = bodies[i].Handle!;
             if (body.MotionType != MotionType.Dynamic || bodies[i].Resting)
                 continue;
-            body.Position += body.Velocity * dt;
+            // Not filed in the broad phase: until the next step that solves, nothing reads the leaves of
+            // moving bodies, which here are all triggers (rays and overlap tests pass them by).
+            body.Data.Position = body.Position + body.Velocity * dt;
             JVector w = body.AngularVelocity;
             if (w.LengthSquared() > 0 && !bodies[i].FreezeRotation)
             {
                 Quaternion q = body.Orientation;
                 var spin = new Quaternion(w.X, w.Y, w.Z, 0);
-                body.Orientation = Quaternion.Normalize(q + Quaternion.Multiply(spin * q, 0.5f * dt));
+                body.Data.Orientation = Quaternion.Normalize(q + Quaternion.Multiply(spin * q, 0.5f * dt));
             }
+            bodies[i].Unfiled = true;
         }
     }
 

@@ -65,7 +65,16 @@ public sealed partial class PhysicsWorld : IDisposable
             staticOwners[i].FollowObject();
         CheckFinite("at the start of");
 
-        if (!NeedsSolver())
+        bool free = !NeedsSolver();
+        // Jitter's step reads every leaf, rays and overlap tests those of solid and static bodies; nothing
+        // reads a leaf of a moving body that is all triggers in a free step, so those wait.
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            if (!free || bodies[i].HasSolidCollider || bodies[i].IsStatic)
+                bodies[i].File();
+        }
+
+        if (free)
             FreeStep(dt);
         else if (NothingToSolve())
             UnsolvedStep(dt);

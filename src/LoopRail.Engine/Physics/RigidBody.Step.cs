@@ -33,6 +33,23 @@ public sealed partial class RigidBody
     /// <summary>Rested until this step: Jitter finds its pairs again only from the next one.</summary>
     internal bool Woke { get; private set; }
 
+    /// <summary>
+    /// Moved (by a placement or a free step) without its leaf in Jitter's broad phase following: only a
+    /// body whose colliders are all triggers stays so, since nothing but Jitter's own step reads such a
+    /// leaf; <see cref="File"/> brings it up to date, with the orientation's inertia and Jitter's wake.
+    /// </summary>
+    internal bool Unfiled { get; set; }
+
+    /// <summary>Files the body in the broad phase where it is now, if it was moved without.</summary>
+    internal void File()
+    {
+        if (!Unfiled || handle is null)
+            return;
+        Unfiled = false;
+        JBody body = handle;
+        body.Position = body.Position;
+    }
+
     /// <summary>Found by the world at every step, before it decides how to step.</summary>
     internal bool HasSolidCollider { get; set; }
 
@@ -57,10 +74,18 @@ public sealed partial class RigidBody
             body.SetActivationState(true);
         restGravity = gravity;
 
+        // Jitter files the body in its broad phase again at each set of its pose, the most of what a
+        // placement costs; the pose goes in raw and the world files the body when a step or a ray needs it.
         if (pendingPosition is Vector3 position)
-            body.Position = position;
+        {
+            body.Data.Position = position;
+            Unfiled = true;
+        }
         if (pendingRotation is Quaternion rotation)
-            body.Orientation = rotation;
+        {
+            body.Data.Orientation = rotation;
+            Unfiled = true;
+        }
 
         if (IsMoving(body))
         {

@@ -47,7 +47,7 @@ public sealed partial class IntStore
             Merge(ReadDisk(startup: true));
         }
         if (rewriteNeeded)
-            Writer.Submit(SaveJob, Save);
+            Writer.Submit(SaveJob, save ??= Save);
     }
 
     /// <summary>A read-only folder lets the lock open but no file be made: found here rather than at every write.</summary>

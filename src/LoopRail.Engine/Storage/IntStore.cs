@@ -37,6 +37,9 @@ public sealed partial class IntStore : IIntStore, IDisposable
     private Func<string, bool> keptInMemory = _ => false;
     private readonly string directory;
     private readonly Action<string> report;
+    // Made once: a change in the middle of a ride hands it over without allocating.
+    private Action? save;
+
     // Set while writes fail, so a broken disk is reported once rather than on every change.
     private bool writeFailing;
 
@@ -55,6 +58,9 @@ public sealed partial class IntStore : IIntStore, IDisposable
         Writer = new StoreWriter(directory, report);
         lock (gate)
             Load();
+        // Ahead of the first change, which a frame makes mid-ride.
+        if (saveProblem is null)
+            Writer.Start();
     }
 
     /// <summary>
@@ -68,7 +74,7 @@ public sealed partial class IntStore : IIntStore, IDisposable
         directory = "";
         report = _ => { };
         FilePath = "";
-        // Never handed a job: a writer starts its thread only for its first one.
+        // Never handed a job, so it never starts a thread.
         Writer = new StoreWriter("", report);
         saveProblem = "kept in memory only";
     }
@@ -164,7 +170,7 @@ public sealed partial class IntStore : IIntStore, IDisposable
     private void RequestSave()
     {
         if (saveProblem is null && unsaved.Count > 0)
-            Writer.Submit(SaveJob, Save);
+            Writer.Submit(SaveJob, save ??= Save);
     }
 
     private void StopSaving(string reason)

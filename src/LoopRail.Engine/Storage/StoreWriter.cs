@@ -28,7 +28,7 @@ public sealed class StoreWriter : IDisposable
     private readonly object gate = new();
     private readonly List<(string Key, Action Work)> queue = new();
     private readonly Action<string> report;
-    private bool running;
+    private bool started;
     private int inFlight;
     private bool lockWaitReported;
     private bool disposed;
@@ -40,6 +40,22 @@ public sealed class StoreWriter : IDisposable
     {
         Folder = folder;
         this.report = report;
+    }
+
+    /// <summary>
+    /// Starts the writer's thread now rather than at the first job: starting a thread makes its starter
+    /// wait until it runs, which a frame handing over a write should not. The thread then lives as long as
+    /// the writer, waiting while there is nothing to write. A writer never handed a job needs none.
+    /// </summary>
+    public void Start()
+    {
+        lock (gate)
+        {
+            if (started || disposed)
+                return;
+            started = true;
+            new Thread(Drain) { IsBackground = true, Name = "store writer" }.Start();
+        }
     }
 
     public string Folder { get; }
@@ -71,16 +87,18 @@ public sealed class StoreWriter : IDisposable
         {
             if (Problem is not null || disposed)
                 return false;
-            int waiting = queue.FindIndex(j => j.Key == key);
-            if (waiting >= 0)
-                queue.RemoveAt(waiting);
-            queue.Add((key, work));
-            if (!running)
+            // A loop, not a predicate: a closure over the key would allocate at every write a frame hands over.
+            for (int i = 0; i < queue.Count; i++)
             {
-                running = true;
-                // Started per burst of work and ended when the queue is empty, so an idle store holds no thread.
-                new Thread(Drain) { IsBackground = true, Name = "store writer" }.Start();
+                if (queue[i].Key == key)
+                {
+                    queue.RemoveAt(i);
+                    break;
+                }
             }
+            queue.Add((key, work));
+            Monitor.PulseAll(gate);
+            Start();
             return true;
         }
     }
@@ -168,6 +186,7 @@ public sealed class StoreWriter : IDisposable
             if (disposed)
                 return;
             disposed = true;
+            Monitor.PulseAll(gate);
         }
         if (!Flush(QuitPatience))
             report($"store: {Pending} writes were still waiting at quit and are lost");
@@ -180,11 +199,11 @@ public sealed class StoreWriter : IDisposable
             Action work;
             lock (gate)
             {
-                if (queue.Count == 0)
+                while (queue.Count == 0)
                 {
-                    running = false;
-                    Monitor.PulseAll(gate);
-                    return;
+                    if (disposed)
+                        return;
+                    Monitor.Wait(gate);
                 }
                 work = queue[0].Work;
                 queue.RemoveAt(0);

@@ -15,6 +15,12 @@ public static class LevelIdentity
     public static string Of(ReadOnlySpan<byte> content) =>
         Prefix + Convert.ToHexStringLower(SHA256.HashData(content));
 
+    /// <summary>
+    /// Loads what hashing needs, on another thread: the first hash of a process loads the system's crypto
+    /// library, milliseconds that would otherwise fall in the first step of the first run.
+    /// </summary>
+    public static void LoadAhead() => ThreadPool.UnsafeQueueUserWorkItem(_ => Of([]), null);
+
     /// <summary>The identity of the file at <paramref name="path"/>, or null when it cannot be read.</summary>
     public static string? OfFile(string path)
     {

@@ -33,16 +33,17 @@ public sealed unsafe class GameAudio : IDisposable
         shots = new Sound[Enum.GetValues<SoundCue>().Length];
         if (!ready)
             return;
+        SoundBank bank = SoundBank.Made.Take();
         foreach (SoundCue cue in Enum.GetValues<SoundCue>())
         {
-            shots[(int)cue] = Load(SoundRecipes.For(cue));
+            shots[(int)cue] = Load(bank.Shots[(int)cue]);
             Raylib.SetSoundVolume(shots[(int)cue], SoundRecipes.Volume(cue));
         }
         // The loops are refilled once per drawn frame; buffers of about 90 ms each ride out a hitch of a
         // few frames without a gap, and the volume still changes at once, since it is applied at mixing.
         Raylib.SetAudioStreamBufferSizeDefault(LoopBufferFrames);
-        rolling = new LoopSound(SoundRecipes.Rolling());
-        flying = new LoopSound(SoundRecipes.Flying());
+        rolling = new LoopSound(bank.Rolling);
+        flying = new LoopSound(bank.Flying);
         cues.Cued += Play;
     }
 
@@ -120,9 +121,8 @@ public sealed unsafe class GameAudio : IDisposable
         Raylib.PlaySound(s);
     }
 
-    private static Sound Load(float[] samples)
+    private static Sound Load(short[] pcm)
     {
-        short[] pcm = Pcm.Samples(samples);
         fixed (short* data = pcm)
         {
             // raylib copies the samples into a buffer of its own, so the array need only live through the call.

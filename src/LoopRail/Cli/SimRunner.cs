@@ -20,6 +20,7 @@ public static class SimRunner
     /// <param name="notices">Where to say, once, that progress will not be saved; null for nowhere.</param>
     public static SimResult Run(SimOptions options, string? levelsFolder = null, TextWriter? notices = null)
     {
+        LevelIdentity.LoadAhead();
         using GameSession session = GameSession.Create(options.DataDir, options.Input.ToInput(), options.Verbose ? notices : null, levelsFolder, options.Ads);
         if (session.Store.SaveProblem is { } problem)
             notices?.WriteLine($"looprail: progress will not be saved: {Engine.Logging.LogText.Escape(problem)}");

@@ -12,8 +12,6 @@ namespace LoopRail.Rendering;
 /// </summary>
 public sealed class AdDrawer
 {
-    private const int Segments = 12;
-
     private static readonly Color Ink = Rgba.Rgb(30, 34, 44);
     private static readonly Color Muted = Rgba.Rgb(96, 104, 120);
     private static readonly Color Paper = Rgba.Rgb(255, 255, 255);
@@ -39,13 +37,13 @@ public sealed class AdDrawer
         Raylib.DrawRectangleRec(r with { Height = float.Max(1, 2 * s), Y = banner.Edge == BannerEdge.Bottom ? r.Y : r.Y + r.Height - 2 * s }, Rgba.Darken(accent, 0.1f));
 
         var icon = new Rectangle(r.X + 8 * s, r.Y + 6 * s, 38 * s, 38 * s);
-        Raylib.DrawRectangleRounded(icon, 0.3f, Segments, accent);
+        Raylib.DrawRectangleRounded(icon, 0.3f, HudLayout.CornerSegments(icon, 0.3f), accent);
         Vector2 c = new(icon.X + icon.Width / 2, icon.Y + icon.Height / 2);
-        Raylib.DrawRing(c, 8 * s, 12 * s, 0, 360, 24, Paper);
+        Raylib.DrawRing(c, 8 * s, 12 * s, 0, 360, 4 * HudLayout.CornerSegments(12 * s), Paper);
         Raylib.DrawRectangleRec(new Rectangle(icon.X + 5 * s, c.Y + 9 * s, icon.Width - 10 * s, 3 * s), Paper);
 
         var pill = new Rectangle(r.X + r.Width - 150 * s, r.Y + 9 * s, 138 * s, 32 * s);
-        Raylib.DrawRectangleRounded(pill, 1, Segments, accent);
+        Raylib.DrawRectangleRounded(pill, 1, HudLayout.CornerSegments(pill, 1), accent);
         Text(ad.Action, pill, 15 * s, 0.5f, Paper);
 
         float textX = icon.X + icon.Width + 10 * s;
@@ -63,8 +61,8 @@ public sealed class AdDrawer
         Raylib.DrawRectangleGradientV(0, 0, width, height, Rgba.Darken(accent, 0.55f), Rgba.Darken(accent, 0.8f));
 
         Rectangle card = AdLayout.Card(width, height);
-        Raylib.DrawRectangleRounded(card with { Y = card.Y + 8 * s }, 0.06f, Segments, Rgba.Rgb(0, 0, 0, 90));
-        Raylib.DrawRectangleRounded(card, 0.06f, Segments, look.CardHovered ? Rgba.Rgb(250, 250, 252) : Paper);
+        Raylib.DrawRectangleRounded(card with { Y = card.Y + 8 * s }, 0.06f, HudLayout.CornerSegments(card, 0.06f), Rgba.Rgb(0, 0, 0, 90));
+        Raylib.DrawRectangleRounded(card, 0.06f, HudLayout.CornerSegments(card, 0.06f), look.CardHovered ? Rgba.Rgb(250, 250, 252) : Paper);
 
         float pad = 18 * s;
         // Headline, tagline and the action button, with their gaps.
@@ -82,8 +80,8 @@ public sealed class AdDrawer
         if (look.CardPressed)
             action.Y += 2 * s;
         else
-            Raylib.DrawRectangleRounded(action with { Y = action.Y + 5 * s }, 1, Segments, Rgba.Darken(accent, 0.35f));
-        Raylib.DrawRectangleRounded(action, 1, Segments, look.CardHovered ? Rgba.Lighten(accent, 0.12f) : accent);
+            Raylib.DrawRectangleRounded(action with { Y = action.Y + 5 * s }, 1, HudLayout.CornerSegments(action, 1), Rgba.Darken(accent, 0.35f));
+        Raylib.DrawRectangleRounded(action, 1, HudLayout.CornerSegments(action, 1), look.CardHovered ? Rgba.Lighten(accent, 0.12f) : accent);
         Text(ad.Action, action, 28 * s, 0.5f, Paper);
 
         CloseButton(AdLayout.Close(width, height), look, s);
@@ -139,7 +137,7 @@ public sealed class AdDrawer
         for (int i = 0; i < CarColours.Length; i++)
         {
             var car = new Rectangle(x0 + i * (carW + 6 * s), railY - 4 * s - carH - 6 * s, carW, carH);
-            Raylib.DrawRectangleRounded(car, 0.35f, Segments, CarColours[i]);
+            Raylib.DrawRectangleRounded(car, 0.35f, HudLayout.CornerSegments(car, 0.35f), CarColours[i]);
             Raylib.DrawRectangleRec(new Rectangle(car.X + carW * 0.15f, car.Y + carH * 0.18f, carW * 0.3f, carH * 0.3f), Rgba.Rgb(255, 255, 255, 170));
             Raylib.DrawCircleV(new Vector2(car.X + carW * 0.25f, car.Y + carH + 2 * s), 5 * s, Rail);
             Raylib.DrawCircleV(new Vector2(car.X + carW * 0.75f, car.Y + carH + 2 * s), 5 * s, Rail);
@@ -158,7 +156,7 @@ public sealed class AdDrawer
     private void AdBadge(Vector2 at, float s)
     {
         var r = new Rectangle(at.X, at.Y, 44 * s, 28 * s);
-        Raylib.DrawRectangleRounded(r, 0.4f, Segments, Badge);
+        Raylib.DrawRectangleRounded(r, 0.4f, HudLayout.CornerSegments(r, 0.4f), Badge);
         Text("Ad", r, 20 * s, 0.5f, Ink);
     }
 

@@ -74,29 +74,33 @@ public sealed class Backdrop(DrawTally tally) : IDisposable
         var b = new MeshBuilder();
         Color top = Rgba.From(s.SkyTop), horizon = Rgba.From(s.SkyHorizon), sunColor = Rgba.From(s.SunColor);
         Vector3 sun = Vector3.Normalize(s.SunDirection);
-        // Dense near the horizon, where the colour changes fastest.
-        ReadOnlySpan<float> rings = [-20, -2, 2, 6, 11, 18, 27, 38, 52, 68, 90];
+        // Dense near the horizon, where the colour changes fastest; high up, where it hardly changes and the
+        // camera seldom looks, a wide band does. Each ring's corners are shared along it.
+        ReadOnlySpan<float> rings = [-20, -2, 2, 6, 11, 18, 27, 38, 52, 90];
         const int sides = 24;
         Span<Vector3> low = stackalloc Vector3[sides + 1];
         Span<Vector3> high = stackalloc Vector3[sides + 1];
+        Span<Vector3> lowIn = stackalloc Vector3[sides + 1];
+        Span<Vector3> highIn = stackalloc Vector3[sides + 1];
+        Span<Color> lowColour = stackalloc Color[sides + 1];
+        Span<Color> highColour = stackalloc Color[sides + 1];
         for (int r = 0; r + 1 < rings.Length; r++)
         {
             for (int i = 0; i <= sides; i++)
             {
-                low[i] = Direction(rings[r], 360f * i / sides);
-                high[i] = Direction(rings[r + 1], 360f * i / sides);
+                Vector3 d0 = Direction(rings[r], 360f * i / sides), d1 = Direction(rings[r + 1], 360f * i / sides);
+                (low[i], lowIn[i], lowColour[i]) = (d0 * DomeRadius, -d0, SkyAt(d0, top, horizon, sunColor, sun));
+                (high[i], highIn[i], highColour[i]) = (d1 * DomeRadius, -d1, SkyAt(d1, top, horizon, sunColor, sun));
             }
-            for (int i = 0; i < sides; i++)
-            {
-                Quad(b, low[i], low[i + 1], high[i + 1], high[i], d => SkyAt(d, top, horizon, sunColor, sun));
-            }
+            b.Band(low, high, lowIn, highIn, lowColour, highColour);
         }
         // The sun itself: a pale core inside a warm glow that fades into the sky.
         Vector3 at = sun * SunDistance;
         Color glow = Rgba.Lighten(sunColor, 0.3f);
-        b.Disc(at, -sun, SunRadius * 4.5f, glow with { A = 120 }, glow with { A = 0 }, 32);
-        b.Disc(at - sun * 0.5f, -sun, SunRadius * 1.6f, glow with { A = 170 }, glow with { A = 0 }, 32);
-        b.Disc(at - sun, -sun, SunRadius, Rgba.Lighten(sunColor, 0.85f), Rgba.Lighten(sunColor, 0.6f), 32);
+        // 24 sides keep the disc's edge within a third of a pixel of round at 1080 lines; the glows have no edge to see.
+        b.Disc(at, -sun, SunRadius * 4.5f, glow with { A = 120 }, glow with { A = 0 }, 24);
+        b.Disc(at - sun * 0.5f, -sun, SunRadius * 1.6f, glow with { A = 170 }, glow with { A = 0 }, 24);
+        b.Disc(at - sun, -sun, SunRadius, Rgba.Lighten(sunColor, 0.85f), Rgba.Lighten(sunColor, 0.6f), 24);
         return b;
     }
 
@@ -104,12 +108,6 @@ public sealed class Backdrop(DrawTally tally) : IDisposable
     {
         float e = elevation * float.Pi / 180, a = azimuth * float.Pi / 180;
         return new Vector3(float.Cos(e) * float.Sin(a), float.Sin(e), float.Cos(e) * float.Cos(a));
-    }
-
-    /// <summary>A quad of the dome seen from inside, each corner with its own sky colour.</summary>
-    private static void Quad(MeshBuilder b, Vector3 d0, Vector3 d1, Vector3 d2, Vector3 d3, Func<Vector3, Color> colour)
-    {
-        b.Quad(d0 * DomeRadius, d1 * DomeRadius, d2 * DomeRadius, d3 * DomeRadius, -d0, -d1, -d2, -d3, colour(d0), colour(d1), colour(d2), colour(d3));
     }
 
     /// <summary>The sky's colour in a direction: horizon to zenith, warmed and brightened towards the sun.</summary>

@@ -25,23 +25,26 @@ public static class CarShape
         float tailFrom = -hz * 0.36f, noseFrom = hz * 0.3f;
         float tailBottom = bottom + h * 0.5f;
 
-        // The tub: floor, sides and a dashboard in front; open on top.
-        b.Box(id, new(-tubX, floor, tailFrom), new(tubX, floor + h * 0.08f, noseFrom), Mark(Part.Paint));
+        // The tub: floor, sides and a dashboard in front; open on top. Faces that lie on a wall's outside
+        // or against another part are left out: they never show, and every car repeats them.
+        const BoxFaces sides = BoxFaces.MinX | BoxFaces.MaxX;
+        b.Box(id, new(-tubX, floor, tailFrom), new(tubX, floor + h * 0.08f, noseFrom), Mark(Part.Paint), BoxFaces.All & ~sides & ~BoxFaces.MaxZ);
         b.Box(id, new(-tubX, floor, tailFrom), new(-tubX + wall, top, noseFrom), Mark(Part.Paint));
         b.Box(id, new(tubX - wall, floor, tailFrom), new(tubX, top, noseFrom), Mark(Part.Paint));
-        b.Box(id, new(-tubX, floor, noseFrom - hz * 0.1f), new(tubX, bottom + h * 0.82f, noseFrom), Mark(Part.Paint));
+        b.Box(id, new(-tubX, floor, noseFrom - hz * 0.1f), new(tubX, bottom + h * 0.82f, noseFrom), Mark(Part.Paint), BoxFaces.All & ~sides & ~BoxFaces.MinY);
 
         // The tail stands clear of the rails, high enough for the next car's nose to pass under it.
-        b.Box(id, new(-tubX, tailBottom, -hz), new(tubX, top, tailFrom), Mark(Part.Paint));
+        b.Box(id, new(-tubX, tailBottom, -hz), new(tubX, top, tailFrom), Mark(Part.Paint), BoxFaces.All & ~BoxFaces.MaxZ);
 
-        // Seat: a cushion whose top is where a driver's box begins, and a tall back.
+        // Seat: a cushion whose top is where a driver's box begins, and a tall back; the back rises over
+        // the walls, so its sides show.
         float cushion = bottom + h * 0.875f;
-        b.Box(id, new(-tubX + wall, floor, tailFrom), new(tubX - wall, cushion, hz * 0.02f), Mark(Part.Seat));
-        b.Box(id, new(-tubX + wall, floor, tailFrom), new(tubX - wall, top + h * 0.22f, tailFrom + hz * 0.1f), Mark(Part.Seat));
+        b.Box(id, new(-tubX + wall, floor, tailFrom), new(tubX - wall, cushion, hz * 0.02f), Mark(Part.Seat), BoxFaces.MaxY | BoxFaces.MaxZ);
+        b.Box(id, new(-tubX + wall, floor, tailFrom), new(tubX - wall, top + h * 0.22f, tailFrom + hz * 0.1f), Mark(Part.Seat), BoxFaces.All & ~BoxFaces.MinY);
 
         // The nose: low and narrower than the tub.
         float noseTop = bottom + h * 0.46f, noseX = hx * 0.64f;
-        b.Box(id, new(-noseX, floor, noseFrom), new(noseX, noseTop, hz), Mark(Part.Paint));
+        b.Box(id, new(-noseX, floor, noseFrom), new(noseX, noseTop, hz), Mark(Part.Paint), BoxFaces.All & ~BoxFaces.MinZ);
 
         // Windscreen: a thin pane on the dashboard, leaning back.
         float screenZ = noseFrom - hz * 0.05f;

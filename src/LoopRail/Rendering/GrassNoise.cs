@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace LoopRail.Rendering;
@@ -52,54 +51,41 @@ public static class GrassNoise
     private static readonly Vector3 Dry = new(1.14f, 1.06f, 0.7f);
     private static readonly Vector3 Lush = new(0.86f, 0.98f, 1.08f);
 
-    public static unsafe Texture2D Load()
+    /// <summary>The texture's pixels and mip levels, made on the CPU; start-up begins them on another thread while the window opens.</summary>
+    public static Prefetched<Image> Pixels { get; } = new(Build);
+
+    public static Texture2D Load()
     {
-        // The mip chain is made here: the GL's own costs a tenth of a second for a texture this size on a
-        // software rasterizer, box filtering a few milliseconds.
-        int levels = 1;
-        int bytes = 0;
-        for (int side = LawnSize; ; side /= 2, levels++)
-        {
-            bytes += side * side * 4;
-            if (side == 1)
-                break;
-        }
-        byte* data = (byte*)NativeMemory.Alloc((nuint)bytes);
-        try
-        {
-            var all = new Span<byte>(data, bytes);
-            Lawn(all);
-            int from = 0;
-            for (int side = LawnSize; side > 1; side /= 2)
-            {
-                int to = from + side * side * 4;
-                Halve(all[from..to], side, all[to..]);
-                from = to;
-            }
-            var image = new Image { Data = data, Width = LawnSize, Height = LawnSize, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
-            Texture2D texture = Raylib.LoadTextureFromImage(image);
-            // Nearest mip level, filtered within it: half a trilinear fetch, and the grass is soft anyway.
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
-            return texture;
-        }
-        finally
-        {
-            NativeMemory.Free(data);
-        }
+        Image image = Pixels.Take();
+        Texture2D texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        // Nearest mip level, filtered within it: half a trilinear fetch, and the grass is soft anyway.
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+        return texture;
+    }
+
+    private static unsafe Image Build()
+    {
+        Image image = Raylib.GenImageColor(LawnSize, LawnSize, Rgba.Rgb(0, 0, 0));
+        Lawn(new Span<byte>(image.Data, LawnSize * LawnSize * 4));
+        MipChain.Add(ref image);
+        return image;
     }
 
     /// <summary>
-    /// The first <see cref="LawnSize"/> square of RGBA bytes: the patches smoothly stretched over the
-    /// whole texture, times the tufts and grain texel for texel, tile after tile.
+    /// RGBA bytes, <see cref="LawnSize"/> square: the patches smoothly stretched over the whole texture,
+    /// times the tufts and grain texel for texel, tile after tile.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Lawn(Span<byte> rgba)
+    private static unsafe void Lawn(Span<byte> rgba)
     {
-        var noise = new byte[Size * Size * 4];
-        Fill(noise);
-        var tile = new byte[TileTexels * TileTexels * 4];
-        Halve(noise, Size, tile);
+        // The tile at half its density is the second level of its own mip chain.
+        Image noise = Raylib.GenImageColor(Size, Size, Rgba.Rgb(0, 0, 0));
+        Fill(new Span<byte>(noise.Data, Size * Size * 4));
+        MipChain.Add(ref noise);
+        var tile = new ReadOnlySpan<byte>((byte*)noise.Data + Size * Size * 4, TileTexels * TileTexels * 4).ToArray();
+        Raylib.UnloadImage(noise);
         // The tufts' brightening, with the change of scale from the tile's bytes to the texture's.
         var fine = new float[TileTexels * TileTexels];
         for (int i = 0; i < fine.Length; i++)
@@ -146,22 +132,6 @@ public static class GrassNoise
         along = t - i;
         first = (i + TileTexels) % TileTexels;
         second = (i + 1) % TileTexels;
-    }
-
-    /// <summary>The next mip level: each texel the mean of four, the odd last row and column of a small level left out.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Halve(ReadOnlySpan<byte> from, int side, Span<byte> to)
-    {
-        int half = side / 2;
-        for (int y = 0; y < half; y++)
-        {
-            int a = 2 * y * side * 4, b = a + side * 4, o = y * half * 4;
-            for (int x = 0; x < half * 4; x += 4, a += 8, b += 8)
-            {
-                for (int ch = 0; ch < 4; ch++)
-                    to[o + x + ch] = (byte)((from[a + ch] + from[a + 4 + ch] + from[b + ch] + from[b + 4 + ch] + 2) >> 2);
-            }
-        }
     }
 
     /// <summary>RGBA bytes of one tile of <see cref="Size"/> square: the patches' colour from noise of 4 cells across; alpha from 16 cells, and 64 with a little grain on top.</summary>

@@ -7,8 +7,6 @@ namespace LoopRail.Rendering;
 /// <summary>Draws the widgets of a frame over the world, in the order the draw list sorted them.</summary>
 public sealed class HudDrawer : IDisposable
 {
-    private const int CornerSegments = 10;
-
     private readonly HudFont font = new();
     private readonly TextCache texts = new();
     private readonly HudMotion motion = new();
@@ -52,8 +50,8 @@ public sealed class HudDrawer : IDisposable
     {
         Color face = look.Fade(Rgba.From(panel.Color));
         // A soft shadow lifts a panel off whatever is behind it.
-        Raylib.DrawRectangleRounded(r with { Y = r.Y + 5 * scale }, panel.Roundness, CornerSegments, Rgba.Rgb(0, 0, 0, (int)(face.A * 0.25f)));
-        Raylib.DrawRectangleRounded(r, panel.Roundness, CornerSegments, face);
+        Raylib.DrawRectangleRounded(r with { Y = r.Y + 5 * scale }, panel.Roundness, HudLayout.CornerSegments(r, panel.Roundness), Rgba.Rgb(0, 0, 0, (int)(face.A * 0.25f)));
+        Raylib.DrawRectangleRounded(r, panel.Roundness, HudLayout.CornerSegments(r, panel.Roundness), face);
     }
 
     /// <summary>Forgets texts of widgets that are gone; called when the scene changes.</summary>
@@ -76,15 +74,13 @@ public sealed class HudDrawer : IDisposable
 
     private static void Bar(FillImage bar, Rectangle r, float scale, in Appearance look)
     {
-        Raylib.DrawRectangleRounded(r, 1, CornerSegments, look.Fade(Rgba.From(bar.BackColor)));
+        int segments = HudLayout.CornerSegments(r, 1);
+        Raylib.DrawRectangleRounded(r, 1, segments, look.Fade(Rgba.From(bar.BackColor)));
+        // The fill is the whole rounded bar cut off at the fraction, so a short fill keeps the bar's shape;
+        // it ends on the whole pixel a scissor there would.
         if (bar.Fill > 0)
-        {
-            // The fill is the whole rounded bar cut off at the fraction, so a short fill keeps the bar's shape.
-            Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)float.Ceiling(r.Width * bar.Fill), (int)float.Ceiling(r.Height));
-            Raylib.DrawRectangleRounded(r, 1, CornerSegments, look.Fade(Rgba.From(bar.Color)));
-            Raylib.EndScissorMode();
-        }
-        Raylib.DrawRectangleRoundedLinesEx(r, 1, CornerSegments, float.Max(1, 2 * scale), look.Fade(Rgba.Rgb(255, 255, 255, 150)));
+            RoundedFill.UpTo(r, 1, segments, (int)r.X + float.Ceiling(r.Width * bar.Fill), look.Fade(Rgba.From(bar.Color)));
+        Raylib.DrawRectangleRoundedLinesEx(r, 1, HudLayout.CornerSegments(r, 1), float.Max(1, 2 * scale), look.Fade(Rgba.Rgb(255, 255, 255, 150)));
     }
 
     private void ButtonFace(Button button, Rectangle r, float scale, in Appearance look)
@@ -100,19 +96,19 @@ public sealed class HudDrawer : IDisposable
             face = Rgba.Lighten(face, 0.15f);
         }
         if (!button.Pressed)
-            Raylib.DrawRectangleRounded(r with { Y = r.Y + 4 * scale }, 0.35f, CornerSegments, look.Fade(Rgba.Rgb(0, 0, 0, 70)));
-        Raylib.DrawRectangleRounded(r, 0.35f, CornerSegments, look.Fade(face));
+            Raylib.DrawRectangleRounded(r with { Y = r.Y + 4 * scale }, 0.35f, HudLayout.CornerSegments(r, 0.35f), look.Fade(Rgba.Rgb(0, 0, 0, 70)));
+        Raylib.DrawRectangleRounded(r, 0.35f, HudLayout.CornerSegments(r, 0.35f), look.Fade(face));
         // A pointer over a button rings it, so hover reads on light and dark faces alike.
         if (button.Hovered && !button.Pressed && !button.Highlighted)
-            Raylib.DrawRectangleRoundedLinesEx(r, 0.35f, CornerSegments, 3 * scale, look.Fade(Rgba.Rgb(255, 255, 255, 230)));
+            Raylib.DrawRectangleRoundedLinesEx(r, 0.35f, HudLayout.CornerSegments(r, 0.35f), 3 * scale, look.Fade(Rgba.Rgb(255, 255, 255, 230)));
         // The keyboard's highlight: a bold ring outside the face in the game's gold, with a dark edge so it
         // reads on any panel colour, and arrows at the sides of a value that Left and Right change.
         if (button.Highlighted)
         {
             float gap = 5 * scale, ring = 5 * scale;
             var outer = new Rectangle(r.X - gap - ring, r.Y - gap - ring, r.Width + 2 * (gap + ring), r.Height + 2 * (gap + ring));
-            Raylib.DrawRectangleRoundedLinesEx(outer, 0.4f, CornerSegments, ring + 2 * scale, look.Fade(Rgba.Rgb(20, 24, 34, 150)));
-            Raylib.DrawRectangleRoundedLinesEx(outer, 0.4f, CornerSegments, ring, look.Fade(Rgba.Rgb(255, 201, 60, 255)));
+            Raylib.DrawRectangleRoundedLinesEx(outer, 0.4f, HudLayout.CornerSegments(outer, 0.4f), ring + 2 * scale, look.Fade(Rgba.Rgb(20, 24, 34, 150)));
+            Raylib.DrawRectangleRoundedLinesEx(outer, 0.4f, HudLayout.CornerSegments(outer, 0.4f), ring, look.Fade(Rgba.Rgb(255, 201, 60, 255)));
         }
         Color ink = Rgba.Luma(face) > 0.6f ? Rgba.Rgb(30, 34, 44, 255) : Rgba.Rgb(255, 255, 255, 255);
         if (button.Stepped is not null)

@@ -5,7 +5,7 @@ namespace LoopRail.Rendering;
 
 /// <summary>
 /// The HUD's typeface: a bold system TrueType font found at run time through fontconfig, loaded once at
-/// a large size with mipmaps so it stays smooth when drawn small; raylib's pixel font when none is found.
+/// a large size with mip levels so it stays smooth when drawn small; raylib's pixel font when none is found.
 /// </summary>
 public sealed class HudFont : IDisposable
 {
@@ -15,23 +15,43 @@ public sealed class HudFont : IDisposable
     private static readonly string[] Wanted = ["DejaVu Sans:bold", "Liberation Sans:bold", "sans:bold"];
 
     private readonly bool owned;
+    private readonly Texture2D shapesBefore;
+    private readonly Rectangle shapesRectBefore;
 
-    /// <summary>Printable ASCII and the few signs the HUD writes beyond it (the times sign of "FLIP ×2").</summary>
-    private static readonly int[] Glyphs = [.. Enumerable.Range(32, 95), '×'];
+    /// <summary>
+    /// Printable ASCII and the few signs the HUD writes beyond it: the times sign of "FLIP ×2", and the
+    /// ellipsis that ends a fault cut short on the live reload's strip and the fault panel.
+    /// </summary>
+    private static readonly int[] Glyphs = [.. Enumerable.Range(32, 95), '×', '…'];
+
+    /// <summary>
+    /// Finding the file and rasterising its glyphs, which start-up begins on another thread while the window
+    /// opens (<see cref="Prefetched{T}.Start"/>); the first font made takes it, later ones make their own.
+    /// </summary>
+    public static Prefetched<FontFace?> Face { get; } = new(() => FindSystemFont() is { } path ? FontFace.Rasterise(path, LoadSize, Glyphs) : null);
 
     public HudFont()
     {
         Font = Raylib.GetFontDefault();
-        if (FindSystemFont() is not { } path)
+        if (Face.Take() is not { } face)
             return;
-        Font font = Raylib.LoadFontEx(path, LoadSize, Glyphs, Glyphs.Length);
-        if (font.Texture.Id == 0 || font.GlyphCount == 0)
+        Font font = face.Upload();
+        if (font.Texture.Id == 0)
+        {
+            Raylib.UnloadFont(font);
             return;
-        Raylib.GenTextureMipmaps(ref font.Texture);
+        }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         Font = font;
         owned = true;
-        Path = path;
+        Path = face.Path;
+        // raylib's atlas ends in a block of 3 × 3 white texels at its bottom right. Shapes drawn from its
+        // middle texel share the text's texture, so the HUD's panels, bars and words go to the GL in one
+        // draw instead of one each time text and shapes take turns. A shape stretches that one texel over
+        // its whole area, so it samples the full-size level, where the block is white.
+        shapesBefore = Raylib.GetShapesTexture();
+        shapesRectBefore = Raylib.GetShapesTextureRectangle();
+        Raylib.SetShapesTexture(font.Texture, new Rectangle(font.Texture.Width - 2, font.Texture.Height - 2, 1, 1));
     }
 
     public Font Font { get; }
@@ -87,7 +107,9 @@ public sealed class HudFont : IDisposable
 
     public void Dispose()
     {
-        if (owned)
-            Raylib.UnloadFont(Font);
+        if (!owned)
+            return;
+        Raylib.SetShapesTexture(shapesBefore, shapesRectBefore);
+        Raylib.UnloadFont(Font);
     }
 }

@@ -49,4 +49,25 @@ public static class HudLayout
         float room = faceWidth - 2 * (stepped ? ChevronRoom : CaptionMargin) * scale;
         return textWidth <= room || textWidth <= 0 || room <= 0 ? size : size * room / textWidth;
     }
+
+    /// <summary>Most sides a quarter turn of a drawn corner gets; what a big panel's corners had always had.</summary>
+    public const int MostCornerSegments = 10;
+
+    /// <summary>
+    /// The sides for a quarter turn of a round corner of <paramref name="radius"/> pixels: as few as keep the
+    /// drawn edge within a quarter of a pixel of the true arc, and never under four, below which raylib
+    /// picks its own, coarser count. A large corner gets up to <see cref="MostCornerSegments"/>; each side
+    /// is a triangle or two for the GL to set up.
+    /// </summary>
+    public static int CornerSegments(float radius)
+    {
+        if (radius <= 1)
+            return 4;
+        float step = 2 * float.Acos(1 - 0.25f / float.Max(radius, 0.25f));
+        return int.Clamp((int)float.Ceiling(float.Pi / 2 / step), 4, MostCornerSegments);
+    }
+
+    /// <summary><see cref="CornerSegments(float)"/> for a rounded rectangle as raylib rounds it.</summary>
+    public static int CornerSegments(Rectangle r, float roundness) =>
+        CornerSegments(float.Min(roundness, 1) * float.Min(r.Width, r.Height) / 2);
 }

@@ -11,6 +11,19 @@ public sealed partial class MeshBuilder
     /// </summary>
     public void Strip(ReadOnlySpan<Vector3> a, ReadOnlySpan<Vector3> b, ReadOnlySpan<Vector3> normals, Color color)
     {
+        Span<Color> colors = a.Length <= 256 ? stackalloc Color[a.Length] : new Color[a.Length];
+        colors.Fill(color);
+        Band(a, b, normals, normals, colors, colors);
+    }
+
+    /// <summary>
+    /// A band between two rows of points with a normal and a colour for every point, such as a ring of a
+    /// dome between two heights: each row's corners are shared along it, and a triangle whose corners
+    /// meet (where a row closes to a point) is left out.
+    /// </summary>
+    public void Band(ReadOnlySpan<Vector3> a, ReadOnlySpan<Vector3> b, ReadOnlySpan<Vector3> normalsA, ReadOnlySpan<Vector3> normalsB,
+        ReadOnlySpan<Color> colorsA, ReadOnlySpan<Color> colorsB)
+    {
         int n = a.Length;
         if (n < 2)
             return;
@@ -19,36 +32,47 @@ public sealed partial class MeshBuilder
         int start = c.Positions.Count;
         for (int i = 0; i < n; i++)
         {
-            c.Add(a[i], normals[i], color);
-            c.Add(b[i], normals[i], color);
+            c.Add(a[i], normalsA[i], colorsA[i]);
+            c.Add(b[i], normalsB[i], colorsB[i]);
         }
         for (int i = 0; i + 1 < n; i++)
         {
             int a0 = start + 2 * i, b0 = a0 + 1, a1 = a0 + 2, b1 = a0 + 3;
-            bool along = Vector3.Dot(Vector3.Cross(a[i + 1] - a[i], b[i] - a[i]), normals[i] + normals[i + 1]) >= 0;
-            c.Triangle(a0, a1, b0, along);
-            c.Triangle(b0, a1, b1, along);
+            Vector3 facing = normalsA[i] + normalsA[i + 1] + normalsB[i] + normalsB[i + 1];
+            TriangleUnlessFlat(c, a0, a1, b0, facing);
+            TriangleUnlessFlat(c, b0, a1, b1, facing);
         }
     }
 
-    /// <summary>A flat convex polygon as a fan around its centre, corners shared, facing along <paramref name="normal"/>.</summary>
+    private static void TriangleUnlessFlat(Chunk c, int p, int q, int r, Vector3 facing)
+    {
+        Vector3 n = Vector3.Cross(c.Positions[q] - c.Positions[p], c.Positions[r] - c.Positions[p]);
+        if (n.LengthSquared() > 1e-12f)
+            c.Triangle(p, q, r, Vector3.Dot(n, facing) >= 0);
+    }
+
+    /// <summary>
+    /// A flat convex polygon facing along <paramref name="normal"/>, as a fan from its first corner: one
+    /// colour and one normal over a flat face look the same however it is cut, and n − 2 triangles on
+    /// n corners cost less than a centre and n.
+    /// </summary>
     public void Fan(ReadOnlySpan<Vector3> ring, Vector3 normal, Color color)
     {
         int n = ring.Length;
-        Reserve(n + 1);
+        if (n < 3)
+            return;
+        Reserve(n);
         Chunk c = Current;
         int start = c.Positions.Count;
-        Vector3 center = Vector3.Zero;
-        foreach (Vector3 p in ring)
-            center += p / n;
-        c.Add(center, normal, color);
         foreach (Vector3 p in ring)
             c.Add(p, normal, color);
+        // The ring turns one way all round, so one test winds every triangle of it.
+        Vector3 turn = Vector3.Zero;
         for (int i = 0; i < n; i++)
-        {
-            int j = (i + 1) % n;
-            c.Triangle(start, start + 1 + i, start + 1 + j, Vector3.Dot(Vector3.Cross(ring[i] - center, ring[j] - center), normal) >= 0);
-        }
+            turn += Vector3.Cross(ring[i], ring[(i + 1) % n]);
+        bool keepOrder = Vector3.Dot(turn, normal) >= 0;
+        for (int i = 1; i + 1 < n; i++)
+            c.Triangle(start, start + i, start + i + 1, keepOrder);
     }
 
     /// <summary>A quad with one normal; corners go around its edge in either direction.</summary>

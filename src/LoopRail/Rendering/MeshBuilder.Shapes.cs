@@ -10,9 +10,12 @@ public sealed partial class MeshBuilder
     public const int MaxSides = 24;
 
     /// <summary>A box from <paramref name="min"/> to <paramref name="max"/> in the space that <paramref name="toWorld"/> places.</summary>
-    public void Box(in Matrix4x4 toWorld, Vector3 min, Vector3 max, Color color)
+    public void Box(in Matrix4x4 toWorld, Vector3 min, Vector3 max, Color color) => Box(toWorld, min, max, color, BoxFaces.All);
+
+    /// <summary>The same box with only the named <paramref name="faces"/>.</summary>
+    public void Box(in Matrix4x4 toWorld, Vector3 min, Vector3 max, Color color, BoxFaces faces)
     {
-        Reserve(24);
+        Reserve(4 * int.PopCount((int)(faces & BoxFaces.All)));
         Span<Vector3> p = stackalloc Vector3[8];
         for (int i = 0; i < 8; i++)
         {
@@ -20,12 +23,18 @@ public sealed partial class MeshBuilder
             p[i] = Vector3.Transform(local, toWorld);
         }
         Vector3 inside = Vector3.Transform((min + max) / 2, toWorld);
-        Face(p[0], p[1], p[3], p[2], inside, color); // z min
-        Face(p[4], p[5], p[7], p[6], inside, color); // z max
-        Face(p[0], p[1], p[5], p[4], inside, color); // y min
-        Face(p[2], p[3], p[7], p[6], inside, color); // y max
-        Face(p[0], p[2], p[6], p[4], inside, color); // x min
-        Face(p[1], p[3], p[7], p[5], inside, color); // x max
+        if (faces.HasFlag(BoxFaces.MinZ))
+            Face(p[0], p[1], p[3], p[2], inside, color);
+        if (faces.HasFlag(BoxFaces.MaxZ))
+            Face(p[4], p[5], p[7], p[6], inside, color);
+        if (faces.HasFlag(BoxFaces.MinY))
+            Face(p[0], p[1], p[5], p[4], inside, color);
+        if (faces.HasFlag(BoxFaces.MaxY))
+            Face(p[2], p[3], p[7], p[6], inside, color);
+        if (faces.HasFlag(BoxFaces.MinX))
+            Face(p[0], p[2], p[6], p[4], inside, color);
+        if (faces.HasFlag(BoxFaces.MaxX))
+            Face(p[1], p[3], p[7], p[5], inside, color);
     }
 
     /// <summary>

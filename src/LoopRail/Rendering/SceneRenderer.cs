@@ -127,7 +127,7 @@ public sealed class SceneRenderer : IDisposable
         backdrop.Draw(look, view.Position);
         if (Ghost is not null)
             DrawGhost(view);
-        shadows.Draw(List.Movers, material.For(ShadeMode.Baked), carScale, host.StepBlend);
+        shadows.Draw(List.Movers, material.For(ShadeMode.Baked), carScale, view, host.StepBlend);
         if (effects is not null)
             particles.Draw(effects.Particles.Live, view, material.For(ShadeMode.Baked));
         SceneCamera.End();

@@ -11,7 +11,7 @@ namespace LoopRail.Rendering;
 /// </summary>
 public sealed class ShadowBatch(DrawTally tally) : IDisposable
 {
-    private const int Rim = 10;
+    private const int Rim = 8;
     private const int Verts = Rim + 1;
     private const int MaxShadows = 256;
     // Just above the ground, well clear of its depth at the distances a shadow is seen from.
@@ -23,8 +23,9 @@ public sealed class ShadowBatch(DrawTally tally) : IDisposable
     private Mesh mesh;
     private bool allocated;
 
+    /// <param name="view">A shadow out of its view is left out.</param>
     /// <param name="blend">How far between the last two physics steps the cars are drawn, so each shadow stays under its car.</param>
-    public unsafe void Draw(List<Visual> movers, Material material, Func<int, float> carScale, float blend)
+    public unsafe void Draw(List<Visual> movers, Material material, Func<int, float> carScale, in SceneCamera view, float blend)
     {
         if (!allocated)
             Allocate();
@@ -49,8 +50,11 @@ public sealed class ShadowBatch(DrawTally tally) : IDisposable
             float height = float.Max(0, at.Y - v.Size.Y / 2 - SceneRenderer.GroundLevel);
             var alpha = (int)(255 * Darkness * Math.Clamp(1 - height / FadeHeight, 0.2f, 1));
 
+            var centre = new Vector3(at.X, y, at.Z);
+            if (!view.Sees(centre, float.Max(v.Size.Z * 0.7f, v.Size.X * 1.1f) * scale))
+                continue;
             int o = count * Verts;
-            positions[o] = new Vector3(at.X, y, at.Z);
+            positions[o] = centre;
             colors[o] = Rgba.Rgb(0, 0, 0, alpha);
             for (int i = 0; i < Rim; i++)
             {

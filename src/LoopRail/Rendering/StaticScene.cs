@@ -64,8 +64,9 @@ public sealed class StaticScene : IDisposable
         }
         var rails = new MeshBuilder();
         var farRails = new MeshBuilder();
+        var distantRails = new MeshBuilder();
         foreach ((TrackShape shape, Matrix4x4 toWorld) in tracks)
-            TrackGeometry.Add(rails, farRails, shape, toWorld, Rgba.From(shape.Object.Get<Visual>()!.Color));
+            TrackGeometry.Add(rails, farRails, distantRails, shape, toWorld, Rgba.From(shape.Object.Get<Visual>()!.Color));
         foreach (Visual v in statics)
         {
             if (v.Kind == "track")
@@ -75,7 +76,7 @@ public sealed class StaticScene : IDisposable
             else
                 scenery.Add(v);
         }
-        meshes = Paired(rails.Upload(), farRails.Upload());
+        meshes = Paired(rails.Upload(), farRails.Upload(), distantRails.Upload());
         meshes.AddRange(builder.Upload());
         var strewn = new MeshBuilder();
         GroundScatter.Add(strewn, surroundings, tracks, scenery);
@@ -102,13 +103,13 @@ public sealed class StaticScene : IDisposable
             meshes.Add(m with { Scenery = true });
     }
 
-    /// <summary>Each near mesh with the far one built beside it; both builders were split alike.</summary>
-    private static List<BoundedMesh> Paired(List<BoundedMesh> near, List<BoundedMesh> far)
+    /// <summary>Each near mesh with the far and distant ones built beside it; the builders were split alike.</summary>
+    private static List<BoundedMesh> Paired(List<BoundedMesh> near, List<BoundedMesh> far, List<BoundedMesh> distant)
     {
-        if (near.Count != far.Count)
-            throw new InvalidOperationException("the near and far track meshes differ in number");
+        if (near.Count != far.Count || near.Count != distant.Count)
+            throw new InvalidOperationException("the near, far and distant track meshes differ in number");
         for (int i = 0; i < near.Count; i++)
-            near[i] = near[i] with { Far = far[i].Mesh };
+            near[i] = near[i] with { Far = far[i].Mesh, Distant = distant[i].Mesh };
         return near;
     }
 
@@ -128,6 +129,8 @@ public sealed class StaticScene : IDisposable
             Raylib.UnloadMesh(m.Mesh);
             if (m.HasFar)
                 Raylib.UnloadMesh(m.Far);
+            if (m.HasDistant)
+                Raylib.UnloadMesh(m.Distant);
         }
         meshes = [];
     }

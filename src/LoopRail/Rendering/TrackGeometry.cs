@@ -26,26 +26,35 @@ public static class TrackGeometry
     // Frames come every 0.25 m: a sleeper every second frame, a pillar about every 4 m.
     private const int SleeperEvery = 2;
     private const int PillarEvery = 16;
-    // A section of 25 m is one mesh chunk: short enough that what is out of view is skipped and what is
-    // far away takes its far look early, long enough that the draw calls stay few.
-    private const int SectionFrames = 100;
+    // A section of 12.5 m is one mesh chunk: short enough that what is out of view is skipped and what is
+    // far away takes its far look early. A software GL sets up a draw in a few microseconds but every
+    // triangle it is given in tens of nanoseconds, seen or not, so shorter sections pay for their draws.
+    private const int SectionFrames = 50;
     // Rails keep a frame once the direction has turned by about 3 degrees, and at least every 4 m;
-    // far away, where a rail is a pixel wide, about 7 degrees makes the same curve.
+    // far away, where a rail is a pixel wide, about 7 degrees makes the same curve. At twice that
+    // distance a bend's chord strays from the curve by the same part of a pixel at 10 degrees (the
+    // stray grows with the square of the angle), and a straight needs a frame only every 8 m.
     private const float BendCosine = 0.9986f;
     private const float FarBendCosine = 0.9925f;
+    private const float DistantBendCosine = 0.9848f;
     private const int MaxStraightFrames = 16;
+    private const int DistantStraightFrames = 32;
+
+    /// <summary>How many times <see cref="FarFrom"/> away the distant look of a section takes over.</summary>
+    public const float DistantOverFar = 2;
 
     private static readonly Color Rail = Rgba.Rgb(214, 220, 229, 255);
     private static readonly Color Sleeper = Rgba.Rgb(233, 194, 143, 255);
 
     /// <summary>
-    /// Adds the track section by section, each section a chunk of its own in both builders: in
+    /// Adds the track section by section, each section a chunk of its own in all three builders: in
     /// <paramref name="mesh"/> as it looks near, in <paramref name="far"/> as it looks from where a rail is
     /// about a pixel wide (<see cref="FarFrom"/>): sleepers without their sides, which are thinner than a
-    /// pixel there, and rails with fewer frames round bends. The rails keep all four sides, since the
-    /// inside of a loop shows their undersides.
+    /// pixel there, and rails with fewer frames round bends; in <paramref name="distant"/> as it looks from
+    /// <see cref="DistantOverFar"/> times as far, with fewer frames again. The rails keep all four sides,
+    /// since the inside of a loop shows their undersides.
     /// </summary>
-    public static void Add(MeshBuilder mesh, MeshBuilder far, TrackShape shape, in Matrix4x4 toWorld, Color pillarColor)
+    public static void Add(MeshBuilder mesh, MeshBuilder far, MeshBuilder distant, TrackShape shape, in Matrix4x4 toWorld, Color pillarColor)
     {
         IReadOnlyList<RibbonFrame> frames = shape.Frames.Frames;
         float w = shape.Width;
@@ -55,26 +64,33 @@ public static class TrackGeometry
             int end = Math.Min(start + SectionFrames, frames.Count - 1);
             mesh.Split();
             far.Split();
-            KeepFrames(frames, start, end, kept, BendCosine);
+            distant.Split();
+            KeepFrames(frames, start, end, kept, BendCosine, MaxStraightFrames);
             Rails(mesh, frames, kept, toWorld, -RailOffset * w);
             Rails(mesh, frames, kept, toWorld, RailOffset * w);
-            KeepFrames(frames, start, end, kept, FarBendCosine);
+            KeepFrames(frames, start, end, kept, FarBendCosine, MaxStraightFrames);
             Rails(far, frames, kept, toWorld, -RailOffset * w);
             Rails(far, frames, kept, toWorld, RailOffset * w);
+            KeepFrames(frames, start, end, kept, DistantBendCosine, DistantStraightFrames);
+            Rails(distant, frames, kept, toWorld, -RailOffset * w);
+            Rails(distant, frames, kept, toWorld, RailOffset * w);
             for (int i = start; i < end; i += SleeperEvery)
             {
                 SleeperAt(mesh, frames[i], toWorld, w, sides: true);
                 SleeperAt(far, frames[i], toWorld, w, sides: false);
+                SleeperAt(distant, frames[i], toWorld, w, sides: false);
             }
             // Pillars keep their spacing across the ends of sections.
             for (int i = start + ((PillarEvery / 2 - start) % PillarEvery + PillarEvery) % PillarEvery; i < end; i += PillarEvery)
             {
                 PillarAt(mesh, frames[i], toWorld, w, pillarColor);
                 PillarAt(far, frames[i], toWorld, w, pillarColor);
+                PillarAt(distant, frames[i], toWorld, w, pillarColor);
             }
         }
         mesh.Split();
         far.Split();
+        distant.Split();
     }
 
     /// <summary>
@@ -87,7 +103,7 @@ public static class TrackGeometry
     /// The frames of a section that the rails need: where the track bends or twists, every frame; on
     /// straights, one every few metres, since a straight rail looks the same with two rings as with twenty.
     /// </summary>
-    private static void KeepFrames(IReadOnlyList<RibbonFrame> frames, int start, int end, List<int> kept, float bendCosine)
+    private static void KeepFrames(IReadOnlyList<RibbonFrame> frames, int start, int end, List<int> kept, float bendCosine, int maxStraight)
     {
         kept.Clear();
         kept.Add(start);
@@ -96,7 +112,7 @@ public static class TrackGeometry
             RibbonFrame last = frames[kept[^1]];
             RibbonFrame next = frames[i + 1];
             bool turns = Vector3.Dot(last.Forward, next.Forward) < bendCosine || Vector3.Dot(last.Up, next.Up) < bendCosine;
-            if (turns || i - kept[^1] >= MaxStraightFrames)
+            if (turns || i - kept[^1] >= maxStraight)
                 kept.Add(i);
         }
         kept.Add(end);
@@ -147,12 +163,16 @@ public static class TrackGeometry
         // Only where the track faces the sky: a loop's sides and top hang free, as on a toy set.
         if (top.Y < PillarMinHeight || up.Y < 0.55f)
             return;
+        // A cap under the sleeper, a post from the foot into the cap and a foot on the ground: the faces
+        // each of them hides against the next, and the foot's underside, are left out.
         Matrix4x4 frame = FrameMatrix(f) * toWorld;
         mesh.Box(frame, new Vector3(-SleeperHalfSpan * w * 0.85f, -RailDepth - SleeperDepth - 0.05f, -0.06f),
-            new Vector3(SleeperHalfSpan * w * 0.85f, -RailDepth - SleeperDepth, 0.06f), color);
+            new Vector3(SleeperHalfSpan * w * 0.85f, -RailDepth - SleeperDepth, 0.06f), color, BoxFaces.All & ~BoxFaces.MaxY);
         float ground = SceneRenderer.GroundLevel;
-        mesh.Box(Matrix4x4.Identity, new Vector3(top.X - 0.06f, ground, top.Z - 0.06f), new Vector3(top.X + 0.06f, top.Y - 0.04f, top.Z + 0.06f), color);
-        mesh.Box(Matrix4x4.Identity, new Vector3(top.X - 0.17f, ground, top.Z - 0.17f), new Vector3(top.X + 0.17f, ground + 0.1f, top.Z + 0.17f), Rgba.Darken(color, 0.25f));
+        mesh.Box(Matrix4x4.Identity, new Vector3(top.X - 0.06f, ground, top.Z - 0.06f), new Vector3(top.X + 0.06f, top.Y - 0.04f, top.Z + 0.06f), color,
+            BoxFaces.All & ~BoxFaces.MinY & ~BoxFaces.MaxY);
+        mesh.Box(Matrix4x4.Identity, new Vector3(top.X - 0.17f, ground, top.Z - 0.17f), new Vector3(top.X + 0.17f, ground + 0.1f, top.Z + 0.17f), Rgba.Darken(color, 0.25f),
+            BoxFaces.All & ~BoxFaces.MinY);
     }
 
     /// <summary>The frame's local axes (right, up, forward) placed at its position.</summary>

@@ -87,7 +87,11 @@ public sealed partial class GameWindow
             ToggleSound();
         // Under the fault panel Esc quits, as on the pause panel; there is nothing to resume.
         if (select!.Shown && !advert && !fault)
-            SelectKeys();
+        {
+            SelectKeys(padCommands);
+            // There B stepped back, even when that closed the select; it restarts nothing.
+            padCommands &= ~MenuCommand.Restart;
+        }
         else if (keys.Pressed(KeyboardKey.G) && !fault)
             ToggleGhost();
         else if (keys.Pressed(KeyboardKey.Escape) && !advert)
@@ -150,8 +154,11 @@ public sealed partial class GameWindow
             focus.Press();
         else if ((commands & MenuCommand.Restart) != 0)
         {
+            // On the settings B steps back, as Esc does there.
             if (pause.Has(PauseReason.Fault))
                 guard!.Restart();
+            else if (settingsPanel!.Shown)
+                ShowSettings(false);
             else if (pause.IsPaused)
                 RestartFromPause();
             else

@@ -15,6 +15,9 @@ namespace LoopRail.Window;
 public sealed partial class GameWindow
 {
     public const string WatchBestButtonName = "watchBestButton";
+
+    // How far the won panel's RESTART and NEXT LEVEL sit either side of its centre.
+    private const float LinkColumn = 142;
     public const string LevelsButtonName = "levelsButton";
 
     private RunKeeper? keeper;
@@ -59,11 +62,14 @@ public sealed partial class GameWindow
         // One search of the scene per level loaded.
         if (keeper!.Keeps && LevelCatalog.FileOf(LevelCatalog.DefaultFolder, level) is not null && host.Find<canvasScript>()?.gameWonPanel is { } won)
         {
+            // The lowest row then holds two links, each under a main button, so neither crowds the other.
+            Vector2 row = ResultPanelBuilder.Centre + new Vector2(LinkColumn, 162);
+            if (won.Children.FirstOrDefault(c => c.Name == PanelButtons.RateUs)?.Get<Button>() is { } rateUs)
+                rateUs.Offset = row with { X = ResultPanelBuilder.Centre.X - LinkColumn };
             var watch = new GameObject(WatchBestButtonName);
             watch.Add(new Button
             {
-                // Beside RATE US, on the won panel's lowest row of buttons.
-                Caption = "WATCH BEST", Offset = ResultPanelBuilder.Centre + new Vector2(200, 162), Size = new(170, 46), FontSize = 22, Color = 0xFFB627FF,
+                Caption = "WATCH BEST", Offset = row, Size = new(210, 46), FontSize = 22, Color = 0xFFB627FF,
                 Order = DrawOrder.ResultPanel + 3, Clicked = () => Watch(level, fromSelect: false),
             });
             won.AddChild(watch);
@@ -120,7 +126,7 @@ public sealed partial class GameWindow
     /// The level select's own keys; the arrows and Enter move and press the highlight as on every panel,
     /// and the window's other keys wait while it is shown.
     /// </summary>
-    private void SelectKeys()
+    private void SelectKeys(MenuCommand padCommands)
     {
         int digit = 0;
         for (int n = 1; n <= LevelCatalog.LastLevel; n++)
@@ -131,7 +137,7 @@ public sealed partial class GameWindow
         select!.Follow(focus.Current);
         select.Keys(up: false, down: false, play: false,
             watch: keys.Pressed(KeyboardKey.W),
-            back: keys.Pressed(KeyboardKey.Escape) || keys.Pressed(KeyboardKey.Backspace),
+            back: keys.Pressed(KeyboardKey.Escape) || keys.Pressed(KeyboardKey.Backspace) || (padCommands & MenuCommand.Restart) != 0,
             digit: digit);
     }
 

@@ -69,14 +69,14 @@ public sealed partial class GameWindow
         session.Host.InputSource = options.Input is { } script
             ? script.InputFor(session.Host)
             : new WindowInput(window.keys, window.pad, window.banner, window.taps, () => session.Host.StepCount);
-        // Prepared before the window opens, so a level that does not load fails without flashing one.
-        Action<GameHost> level = window.PrepareOpening();
-
-        if (Open(window.EffectiveOptions(), session.Log) is not { } setup)
+        // Prepared while the window opens, which stays hidden until then, so a level that does not load fails without flashing one.
+        Task<Action<GameHost>> preparing = Task.Run(window.PrepareOpening);
+        if (Open(window.EffectiveOptions(), session.Log, preparing) is not { } setup)
         {
             Console.Error.WriteLine(DisplayProbe.Missing);
             return NoDisplay;
         }
+        Action<GameHost> level = preparing.Result;
         window.setup = setup;
         try
         {

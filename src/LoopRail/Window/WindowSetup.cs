@@ -9,16 +9,16 @@ public sealed record WindowSetup(RenderQuality Quality, string Renderer)
     /// Opens a window as the game does, so that the benches measure what the game gets. The automatic quality
     /// must know the GL before it can ask for multisampling, which is fixed when the window is made: it first
     /// opens the window hidden and plain, and on a hardware GL opens it again with four samples. Null when no
-    /// window could be opened.
+    /// window could be opened. A <paramref name="hidden"/> window stays hidden until the caller shows it.
     /// </summary>
-    public static WindowSetup? Open(int width, int height, RenderQuality quality, string title)
+    public static WindowSetup? Open(int width, int height, RenderQuality quality, string title, bool hidden = false)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         const ConfigFlags basic = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         bool multisampled = quality == RenderQuality.High;
         Raylib.SetConfigFlags(basic
             | (multisampled ? ConfigFlags.Msaa4xHint : 0)
-            | (quality == RenderQuality.Auto ? ConfigFlags.HiddenWindow : 0));
+            | (quality == RenderQuality.Auto || hidden ? ConfigFlags.HiddenWindow : 0));
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady())
             return null;
@@ -30,12 +30,12 @@ public sealed record WindowSetup(RenderQuality Quality, string Renderer)
             if (multisampled)
             {
                 Raylib.CloseWindow();
-                Raylib.SetConfigFlags(basic | ConfigFlags.Msaa4xHint);
+                Raylib.SetConfigFlags(basic | ConfigFlags.Msaa4xHint | (hidden ? ConfigFlags.HiddenWindow : 0));
                 Raylib.InitWindow(width, height, title);
                 if (!Raylib.IsWindowReady())
                     return null;
             }
-            else
+            else if (!hidden)
             {
                 Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             }

@@ -135,7 +135,7 @@ public class StructuredFuzzTests(ITestOutputHelper output)
         var mesh = new MeshBuilder();
         var far = new MeshBuilder();
         foreach ((TrackShape shape, Matrix4x4 toWorld) in tracks)
-            TrackGeometry.Add(mesh, far, shape, toWorld, Rgba.From(0xD94B3DFF));
+            TrackGeometry.Add(mesh, far, new MeshBuilder(), shape, toWorld, Rgba.From(0xD94B3DFF));
         var scenery = new List<Visual>();
         foreach (Visual v in visuals)
         {

@@ -65,4 +65,24 @@ public class ResultPanelPlacementTests
             Assert.True(card.Y + card.Height <= height - inset, $"{panel.Name} ends at {card.Y + card.Height}, under the banner at {height - inset}");
         }
     }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(6f)]
+    [InlineData(12f)]
+    [InlineData(28f)]
+    [InlineData(42f)]
+    [InlineData(400f)]
+    public void A_round_corner_gets_sides_enough_to_stay_within_a_quarter_pixel_but_no_fewer_than_raylib_accepts(float radius)
+    {
+        int sides = HudLayout.CornerSegments(radius);
+
+        Assert.InRange(sides, 4, HudLayout.MostCornerSegments);
+        // How far the middle of each side falls inside the true arc.
+        float stray = radius * (1 - float.Cos(float.Pi / 4 / sides));
+        if (sides < HudLayout.MostCornerSegments)
+            Assert.True(stray <= 0.25f, $"radius {radius}: {sides} sides stray {stray} px");
+        if (sides > 4)
+            Assert.True(radius * (1 - float.Cos(float.Pi / 4 / (sides - 1))) > 0.25f, $"radius {radius}: {sides - 1} sides would do");
+    }
 }

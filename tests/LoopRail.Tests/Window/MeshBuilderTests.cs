@@ -50,9 +50,15 @@ public class MeshBuilderTests
         b.Strip(left, right, [Rotations.Up, Rotations.Up, Rotations.Up], Paint);
         b.Strip(left, right, [-Rotations.Up, -Rotations.Up, -Rotations.Up], Paint);
         b.Fan([new(0, 0, 0), new(1, 0, 0), new(1, 0, 1), new(0, 0, 1)], -Rotations.Up, Paint);
+        // A band closing to a point, as a dome's top ring does: the triangles with two corners there go.
+        Vector3[] ring = [new(0, 1, 0), new(1, 1, 0), new(1, 1, 1)];
+        Vector3[] tip = [new(0.5f, 2, 0.5f), new(0.5f, 2, 0.5f), new(0.5f, 2, 0.5f)];
+        Vector3[] outward = [new(-1, 0, -1), new(1, 0, -1), new(1, 0, 1)];
+        b.Band(ring, tip, outward, outward, [Paint, Paint, Paint], [Paint, Paint, Paint]);
         var (positions, normals, _, indices) = b.ToArrays();
 
-        Assert.Equal(4 + 4 + 4, indices.Length / 3);
+        // Two strips of two quads, a square fan cut from its first corner, and two of the band's four.
+        Assert.Equal(4 + 4 + 2 + 2, indices.Length / 3);
         for (int t = 0; t < indices.Length; t += 3)
         {
             Vector3 p0 = positions[indices[t]], p1 = positions[indices[t + 1]], p2 = positions[indices[t + 2]];
