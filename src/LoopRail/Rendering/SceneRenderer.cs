@@ -99,6 +99,9 @@ public sealed class SceneRenderer : IDisposable
 
     public bool IsLit => material.IsLit;
 
+    /// <summary>The static meshes of the scene shown, which take geometry built ahead for a scene to come.</summary>
+    public StaticScene Statics => statics;
+
     public void Draw()
     {
         Tally.Reset();

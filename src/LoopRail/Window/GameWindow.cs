@@ -156,6 +156,7 @@ public sealed partial class GameWindow
                 try
                 {
                     UpdateFlow(host);
+                    PrepareAhead(host, allocation.Moments.Rider);
                 }
                 catch (Exception e) when (PlayFault.Recoverable(e))
                 {
@@ -198,12 +199,17 @@ public sealed partial class GameWindow
             Raylib.EndDrawing();
             long presented = Stopwatch.GetTimestamp();
             if (frame == 1)
+            {
                 stats?.FirstFrameShown();
+                Rehearse();
+            }
 
             long now = Stopwatch.GetTimestamp();
-            stats?.Add(now - last, drawn - start, renderTicks, presented - presenting, renderer?.Tally);
-            last = now;
             allocation.AfterFrame(measuring: frame > FrameStats.WarmUpFrames);
+            stats?.Add(now - last, drawn - start, renderTicks, presented - presenting, renderer?.Tally,
+                host.Time, allocation.Last | (pause.IsPaused ? FrameMoment.Paused : FrameMoment.None), allocation.LastBytes,
+                allocation.Moments.CompileMilliseconds);
+            last = now;
             if (done)
                 break;
         }

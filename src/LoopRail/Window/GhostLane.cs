@@ -26,7 +26,9 @@ public sealed class GhostLane : IDisposable
 
     private readonly GameSession session;
     private readonly RunKeeper keeper;
-    private readonly Func<int, string?> identify;
+    private readonly LevelIdentities identities;
+    // The best runs of the levels the player may load next, read ahead; they answer until the next reading.
+    private readonly Dictionary<int, Task<RunRecording?>> bestsAhead = new();
     private readonly bool shippedLevels;
     private readonly Func<bool> wanted;
     private readonly GameObject gapObject;
@@ -44,7 +46,7 @@ public sealed class GhostLane : IDisposable
         this.shippedLevels = shippedLevels;
         this.session = session;
         this.keeper = keeper;
-        identify = LevelIdentity.Catalog(levelsFolder ?? LevelCatalog.DefaultFolder);
+        identities = new LevelIdentities(LevelIdentity.Catalog(levelsFolder ?? LevelCatalog.DefaultFolder));
         gapObject = new GameObject(GapObjectName) { ActiveSelf = false };
         gapObject.KeepAcrossLoads();
         // Under the score, on a pill of its own so it reads over sky and grass alike.
@@ -102,13 +104,37 @@ public sealed class GhostLane : IDisposable
         player = session.Rider;
         if (!wanted() || !shippedLevels || LevelCatalog.FileOf(LevelCatalog.DefaultFolder, level) is null)
             return;
-        if (keeper.Shelf.Read(level) is not { } best || !best.PlaysOn(identify(level) ?? "", BuildSettings.Version))
+        if (Best(level) is not { } best || !best.PlaysOn(identities.Of(level) ?? "", BuildSettings.Version))
             return;
         ride ??= new GhostRide();
         if (!ride.Start(best))
             ride.Stop();
         shownMetres = int.MinValue;
     }
+
+    /// <summary>
+    /// Reads what a ghost of <paramref name="levels"/> needs (the kept best run, the level's identity, the
+    /// ghost's scene) on worker threads, so that loading one of them next waits on no file.
+    /// </summary>
+    public void PrepareAhead(ReadOnlySpan<int> levels)
+    {
+        bestsAhead.Clear();
+        if (!wanted() || !shippedLevels)
+            return;
+        identities.PrepareAhead(levels);
+        ride ??= new GhostRide();
+        foreach (int level in levels)
+        {
+            if (LevelCatalog.FileOf(LevelCatalog.DefaultFolder, level) is null)
+                continue;
+            int at = level;
+            bestsAhead[at] = Task.Run(() => keeper.Shelf.Read(at));
+            ride.Host.Scenes.PrepareAhead(at);
+        }
+    }
+
+    private RunRecording? Best(int level) =>
+        bestsAhead.TryGetValue(level, out Task<RunRecording?>? early) && early.IsCompletedSuccessfully ? early.Result : keeper.Shelf.Read(level);
 
     /// <summary>Puts the ghost back on the current level, caught up with the player over the next frames.</summary>
     public void Restart() => seenLoads = -1;
