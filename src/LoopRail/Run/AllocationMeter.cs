@@ -5,7 +5,8 @@ namespace LoopRail.Run;
 /// <summary>
 /// Bytes the frame thread allocates per frame of a run being ridden. Left out are the frames that carry a
 /// one-off moment of the game and the frame after each, where what it made starts (a scene built, a scripted
-/// event, ad events handed to the network's thread, a store write, a take-off, a landing, a car spawned), and
+/// event, ad events handed to the network's thread, a store write, a take-off, a landing, a car spawned, in
+/// the player's game or the ghost's, a widget drawn for the first time), and
 /// every frame once the run has ended (the finish writes the store, a wreck fills the physics engine's contact
 /// pools): what those allocate happens once per moment, not once per frame, and would hide a cost that does recur.
 /// </summary>
@@ -14,7 +15,7 @@ public sealed class AllocationMeter
     // The runtime's own moments are no one-off of the game: an allocation that recurs shows beside them too.
     private const FrameMoment OneOff = FrameMoment.SceneBuilt | FrameMoment.ScriptEvent | FrameMoment.TakeOff | FrameMoment.Landed
         | FrameMoment.CarAdded | FrameMoment.Flipped | FrameMoment.Finished | FrameMoment.Crashed | FrameMoment.AdEvent
-        | FrameMoment.StoreWrite;
+        | FrameMoment.StoreWrite | FrameMoment.NewText;
 
     private bool eventfulBefore;
     private long startedAt;

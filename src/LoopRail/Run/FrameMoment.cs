@@ -19,6 +19,9 @@ public enum FrameMoment
     AdEvent = 1 << 8,
     StoreWrite = 1 << 9,
 
+    /// <summary>A widget was drawn for the first time, and its text encoded and measured.</summary>
+    NewText = 1 << 14,
+
     /// <summary>The run of the level is over: its result panel shows.</summary>
     RunOver = 1 << 10,
 

@@ -11,6 +11,8 @@ public sealed class MomentWatch
 {
     private readonly GameSession session;
     private RailShapeRBodyPath? rider;
+    private Func<RailShapeRBodyPath?> other = () => null;
+    private RailShapeRBodyPath? otherRider;
     private FrameMoment seen;
     private long adHandOffs;
     private long storeJobs;
@@ -27,9 +29,20 @@ public sealed class MomentWatch
     /// <summary>The level's rider as of the frame's start, or null when the scene has none.</summary>
     public RailShapeRBodyPath? Rider => rider is { Object.IsDestroyed: false } r ? r : null;
 
+    /// <summary>
+    /// Watches a second game's rider too (the ghost's, whose cars join its train on its own moments), as
+    /// <paramref name="rider"/> finds it at the start of each frame.
+    /// </summary>
+    public void AlsoWatch(Func<RailShapeRBodyPath?> rider) => other = rider;
+
     /// <summary>Call at the start of a frame, before anything of it runs.</summary>
     public void BeforeFrame()
     {
+        if (other() is { } second && !ReferenceEquals(second, otherRider))
+        {
+            otherRider = second;
+            second.Happened += OnRide;
+        }
         // A scene load replaces the rider, so it is looked up again only once the old one is gone.
         if (rider is null || rider.Object.IsDestroyed)
         {

@@ -102,6 +102,27 @@ public sealed class FrameStats
     /// <summary>The longest frame as a multiple of the median one.</summary>
     public double WorstOverMedian => Count == 0 ? 0 : frameSeconds.Max() / Median(frameSeconds);
 
+    // The state the game is in, not something that happened in the frame.
+    private const FrameMoment States = FrameMoment.RunOver | FrameMoment.Paused;
+
+    /// <summary>
+    /// The longest frame of those that carried a moment or followed one (<paramref name="eventful"/>), or of
+    /// the quiet rest, as a multiple of the median frame. What a quiet frame costs over the median is the
+    /// machine's doing (another process, the GL's threads), since nothing of the game happened in it; the
+    /// hitches of the game show among the eventful ones.
+    /// </summary>
+    public double WorstOverMedianWhere(bool eventful)
+    {
+        double worst = 0;
+        for (int i = 0; i < Count; i++)
+        {
+            bool happened = (moments[i].What & ~States) != 0 || (i > 0 && (moments[i - 1].What & ~States) != 0);
+            if (happened == eventful)
+                worst = System.Math.Max(worst, frameSeconds[i]);
+        }
+        return Count == 0 ? 0 : worst / Median(frameSeconds);
+    }
+
     /// <summary>Frames longer than twice the median one.</summary>
     public int FramesOverTwiceMedian
     {
@@ -120,7 +141,7 @@ public sealed class FrameStats
     private string WorstJson()
     {
         var text = new StringBuilder();
-        text.Append(CultureInfo.InvariantCulture, $"\"warmUpFrames\":{WarmUpFrames},\"medianFrameMs\":{Ms(Median(frameSeconds))},\"worstOverMedian\":{System.Math.Round(WorstOverMedian, 2)},\"framesOverTwiceMedian\":{FramesOverTwiceMedian},\"worstFrames\":[");
+        text.Append(CultureInfo.InvariantCulture, $"\"warmUpFrames\":{WarmUpFrames},\"medianFrameMs\":{Ms(Median(frameSeconds))},\"worstOverMedian\":{System.Math.Round(WorstOverMedian, 2)},\"framesOverTwiceMedian\":{FramesOverTwiceMedian},\"worstEventfulOverMedian\":{System.Math.Round(WorstOverMedianWhere(eventful: true), 2)},\"worstQuietOverMedian\":{System.Math.Round(WorstOverMedianWhere(eventful: false), 2)},\"worstFrames\":[");
         int[] order = Enumerable.Range(0, Count).OrderByDescending(i => frameSeconds[i]).Take(NamedWorstFrames).ToArray();
         for (int k = 0; k < order.Length; k++)
         {

@@ -129,6 +129,8 @@ public sealed partial class GameWindow
         int frame = 0;
         long last = Stopwatch.GetTimestamp();
         var allocation = new AllocationMeter(session);
+        allocation.Moments.AlsoWatch(() => ghosts!.Rider);
+        int texts = 0;
         while (!Raylib.WindowShouldClose())
         {
             allocation.BeforeFrame();
@@ -205,6 +207,9 @@ public sealed partial class GameWindow
             }
 
             long now = Stopwatch.GetTimestamp();
+            if (renderer!.TextsCached > texts)
+                allocation.Moments.Mark(FrameMoment.NewText);
+            texts = renderer.TextsCached;
             allocation.AfterFrame(measuring: frame > FrameStats.WarmUpFrames);
             stats?.Add(now - last, drawn - start, renderTicks, presented - presenting, renderer?.Tally,
                 host.Time, allocation.Last | (pause.IsPaused ? FrameMoment.Paused : FrameMoment.None), allocation.LastBytes,

@@ -59,6 +59,9 @@ public sealed class GhostLane : IDisposable
         session.Host.Add(gapObject);
     }
 
+    /// <summary>The ghost's lead car while one rides; null otherwise.</summary>
+    public Game.Ride.RailShapeRBodyPath? Rider => ride?.Run is null ? null : ride.Rider;
+
     /// <summary>The ghost's game while one rides, for drawing; null otherwise.</summary>
     public GameHost? Riding => ride?.Run is null ? null : ride.Host;
 

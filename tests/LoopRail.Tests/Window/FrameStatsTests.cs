@@ -29,6 +29,9 @@ public class FrameStatsTests
         Assert.Equal(4, r.GetProperty("medianFrameMs").GetDouble());
         Assert.Equal(3, r.GetProperty("worstOverMedian").GetDouble());
         Assert.Equal(2, r.GetProperty("framesOverTwiceMedian").GetInt32());
+        // The frame after the load follows a moment; nothing at all happened in the frames before it.
+        Assert.Equal(3, r.GetProperty("worstEventfulOverMedian").GetDouble());
+        Assert.Equal(1, r.GetProperty("worstQuietOverMedian").GetDouble());
         JsonElement[] worst = [.. r.GetProperty("worstFrames").EnumerateArray()];
         Assert.Equal(FrameStats.NamedWorstFrames, worst.Length);
         JsonElement load = worst[0];

@@ -22,6 +22,7 @@ public class StaticsAheadTests
     [InlineData(1)]
     [InlineData(3)]
     [InlineData(5)]
+    [InlineData(6)]
     public void Geometry_built_ahead_from_a_preparation_is_the_geometry_of_the_scene_built_from_it(int level)
     {
         using GameSession catalog = GameSession.Detached(ScriptedInput.Release());
