@@ -29,6 +29,8 @@ public sealed class GhostLane : IDisposable
     private readonly LevelIdentities identities;
     // The best runs of the levels the player may load next, read ahead; they answer until the next reading.
     private readonly Dictionary<int, Task<RunRecording?>> bestsAhead = new();
+    // Ghost games built ahead on those runs, each in a game of its own, so a load only swaps one in.
+    private readonly Dictionary<int, Task<GhostRide?>> ridesAhead = new();
     private readonly bool shippedLevels;
     private readonly Func<bool> wanted;
     private readonly GameObject gapObject;
@@ -109,31 +111,70 @@ public sealed class GhostLane : IDisposable
             return;
         if (Best(level) is not { } best || !best.PlaysOn(identities.Of(level) ?? "", BuildSettings.Version))
             return;
-        ride ??= new GhostRide();
-        if (!ride.Start(best))
-            ride.Stop();
+        if (BuiltAhead(level, best) is { } built)
+        {
+            ride?.Dispose();
+            ride = built;
+        }
+        else
+        {
+            ride ??= new GhostRide();
+            if (!ride.Start(best))
+                ride.Stop();
+        }
         shownMetres = int.MinValue;
     }
 
     /// <summary>
-    /// Reads what a ghost of <paramref name="levels"/> needs (the kept best run, the level's identity, the
-    /// ghost's scene) on worker threads, so that loading one of them next waits on no file.
+    /// Prepares the ghost of each of <paramref name="levels"/> on worker threads: reads the kept best run and
+    /// the level's identity, and builds the ghost's game on that run, so that loading one of them next waits
+    /// on no file and builds no scene for the ghost.
     /// </summary>
     public void PrepareAhead(ReadOnlySpan<int> levels)
     {
         bestsAhead.Clear();
+        DropRidesAhead();
         if (!wanted() || !shippedLevels)
             return;
         identities.PrepareAhead(levels);
-        ride ??= new GhostRide();
         foreach (int level in levels)
         {
             if (LevelCatalog.FileOf(LevelCatalog.DefaultFolder, level) is null)
                 continue;
             int at = level;
-            bestsAhead[at] = Task.Run(() => keeper.Shelf.Read(at));
-            ride.Host.Scenes.PrepareAhead(at);
+            Task<RunRecording?> best = Task.Run(() => keeper.Shelf.Read(at));
+            bestsAhead[at] = best;
+            ridesAhead[at] = best.ContinueWith(t => RideOn(t.Result, at), TaskContinuationOptions.OnlyOnRanToCompletion);
         }
+    }
+
+    /// <summary>A ghost's game on <paramref name="best"/>, at its first step; null when the run does not play here.</summary>
+    private GhostRide? RideOn(RunRecording? best, int level)
+    {
+        if (best is null || !best.PlaysOn(identities.Of(level) ?? "", BuildSettings.Version))
+            return null;
+        var built = new GhostRide();
+        if (built.Start(best))
+            return built;
+        built.Dispose();
+        return null;
+    }
+
+    /// <summary>The ghost's game built ahead for <paramref name="level"/> on <paramref name="best"/>, when it is ready.</summary>
+    private GhostRide? BuiltAhead(int level, RunRecording best)
+    {
+        if (!ridesAhead.TryGetValue(level, out Task<GhostRide?>? early) || !early.IsCompletedSuccessfully
+            || early.Result is not { } built || !ReferenceEquals(built.Run, best))
+            return null;
+        ridesAhead.Remove(level);
+        return built;
+    }
+
+    private void DropRidesAhead()
+    {
+        foreach (Task<GhostRide?> early in ridesAhead.Values)
+            early.ContinueWith(t => t.Result?.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+        ridesAhead.Clear();
     }
 
     private RunRecording? Best(int level) =>
@@ -149,5 +190,9 @@ public sealed class GhostLane : IDisposable
         gapObject.ActiveSelf = false;
     }
 
-    public void Dispose() => ride?.Dispose();
+    public void Dispose()
+    {
+        DropRidesAhead();
+        ride?.Dispose();
+    }
 }
