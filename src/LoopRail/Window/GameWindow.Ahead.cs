@@ -1,14 +1,15 @@
 using LoopRail.Engine.Core;
 using LoopRail.Game.Levels;
-using LoopRail.Rendering;
 using LoopRail.Game.Ride;
+using LoopRail.Rendering;
 using LoopRail.Run;
 
 namespace LoopRail.Window;
 
 public sealed partial class GameWindow
 {
-    private int preparedLoads = -1;
+    private (int Loads, bool Over) preparedFor = (-1, false);
+    private readonly List<Task<Action<GameHost>>> offeredScenes = [];
 
     /// <summary>
     /// Once the window shows its first frame: the opening level rehearsed headless (see <see cref="Rehearsal"/>),
@@ -21,22 +22,29 @@ public sealed partial class GameWindow
     }
 
     /// <summary>
-    /// While a run's result shows, what the player may load next (this level again, or the next one) is read
-    /// on worker threads: the level file, its identity, the static meshes' vertices, and the ghost's best
-    /// run and scene. The load then waits on no file, and its first frame only uploads the meshes. Prepared once per run, after the finish's own writes are done, so the ghost
-    /// read here is the run just kept. Not for a level file under design, which reloads as it is saved.
+    /// While a run's result or the pause panel shows, what the player may load next (this level again, or the
+    /// next one) is read on worker threads: the level file, its identity, the static meshes' vertices, and the
+    /// ghost's best run and game. The load then waits on no file, and its first frame only uploads the meshes.
+    /// Prepared again once the run is over, after the finish's own writes are done, so the ghost read then is
+    /// the run just kept. Not for a level file under design, which reloads as it is saved.
     /// </summary>
     private void PrepareAhead(GameHost host, RailShapeRBodyPath? rider)
     {
-        if (designed is not null || host.SceneLoads == preparedLoads || rider is not { } r || !(r.IsCrashed || r.IsFinished)
-            || session.Store.Writer.Pending > 0)
+        if (designed is not null || rider is not { } r)
             return;
-        preparedLoads = host.SceneLoads;
+        bool over = r.IsCrashed || r.IsFinished;
+        if ((!over && !pause.Has(PauseReason.Menu)) || preparedFor == (host.SceneLoads, over) || session.Store.Writer.Pending > 0)
+            return;
+        if (preparedFor.Loads != host.SceneLoads)
+            offeredScenes.Clear();
+        preparedFor = (host.SceneLoads, over);
         ReadOnlySpan<int> next = [host.BuildIndex, host.BuildIndex + 1];
         foreach (int level in next)
         {
-            if (host.Scenes.PrepareAhead(level) is { } scene)
+            // A scene prepared at the pause is prepared still; its meshes are on offer already.
+            if (host.Scenes.PrepareAhead(level) is { } scene && !offeredScenes.Contains(scene))
             {
+                offeredScenes.Add(scene);
                 int at = level;
                 renderer!.Statics.Offer(scene.ContinueWith(t => StaticsAhead.Prepare(t.Result, at), TaskContinuationOptions.OnlyOnRanToCompletion));
             }
