@@ -1,8 +1,10 @@
+using LoopRail.Engine.Ads;
 using LoopRail.Engine.Core;
 using LoopRail.Game.Levels;
 using LoopRail.Game.Ride;
 using LoopRail.Rendering;
 using LoopRail.Run;
+using Raylib_cs;
 
 namespace LoopRail.Window;
 
@@ -19,6 +21,24 @@ public sealed partial class GameWindow
     {
         int level = options.Opening.Level >= 1 && options.Opening.Level <= LevelCatalog.LastLevel ? options.Opening.Level : 1;
         Rehearsal.Start(level, session.Log.Info);
+    }
+
+    /// <summary>
+    /// In the second frame, each look of a covering ad drawn once into a texture nobody sees: the drawing code is
+    /// compiled on first use, and the interstitial that a restart opens would otherwise pay for it in its first frame.
+    /// </summary>
+    private void WarmCover()
+    {
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        RenderTexture2D unseen = Raylib.LoadRenderTexture(width, height);
+        Raylib.BeginTextureMode(unseen);
+        foreach (bool video in (ReadOnlySpan<bool>)[false, true])
+        {
+            foreach (float toClose in (ReadOnlySpan<float>)[CoverLook.CloseDelaySeconds, 0])
+                renderer!.Ads.DrawCover(new CoverLook(AdCreative.House[0], video, toClose, false, false, false), width, height);
+        }
+        Raylib.EndTextureMode();
+        Raylib.UnloadRenderTexture(unseen);
     }
 
     /// <summary>
@@ -46,7 +66,7 @@ public sealed partial class GameWindow
             {
                 offeredScenes.Add(scene);
                 int at = level;
-                renderer!.Statics.Offer(scene.ContinueWith(t => StaticsAhead.Prepare(t.Result, at), TaskContinuationOptions.OnlyOnRanToCompletion));
+                renderer!.Statics.Offer(AheadWork.After(scene, build => StaticsAhead.Prepare(build, at)));
             }
         }
         keeper!.Identities.PrepareAhead(next);

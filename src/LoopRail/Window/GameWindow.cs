@@ -195,6 +195,9 @@ public sealed partial class GameWindow
             audio!.Update(pause.IsPaused);
             long drawn = Stopwatch.GetTimestamp();
             bool done = ++frame >= options.Frames;
+            // Not in the first frame, which the player waits for.
+            if (frame == 2)
+                WarmCover();
             if (done && options.Screenshot is { } path && !Capture(path))
                 return ScreenshotFailed;
             long presenting = Stopwatch.GetTimestamp();

@@ -144,7 +144,7 @@ public sealed class GhostLane : IDisposable
             int at = level;
             Task<RunRecording?> best = Task.Run(() => keeper.Shelf.Read(at));
             bestsAhead[at] = best;
-            ridesAhead[at] = best.ContinueWith(t => RideOn(t.Result, at), TaskContinuationOptions.OnlyOnRanToCompletion);
+            ridesAhead[at] = AheadWork.After(best, run => RideOn(run, at));
         }
     }
 
