@@ -10,6 +10,9 @@ public sealed partial class GameHost
     /// <summary>Build index of the loaded scene; −1 before the first load.</summary>
     public int BuildIndex { get; private set; } = -1;
 
+    /// <summary>The preparation the current scene was built from (see <see cref="SceneCatalog.Prepare"/>); null before the first load.</summary>
+    public Action<GameHost>? SceneSource { get; private set; }
+
     /// <summary>Scenes built so far; it changes with every load, a reload of the same index included.</summary>
     public int SceneLoads { get; private set; }
 
@@ -48,9 +51,11 @@ public sealed partial class GameHost
         sweepNeeded = true;
         Sweep();
 
+        Scenes.ForgetAhead();
         BuildIndex = buildIndex;
         SceneLoads++;
         SceneSteps = 0;
+        SceneSource = build;
         build(this);
         SceneBuilt?.Invoke();
     }

@@ -33,6 +33,7 @@ public sealed class StoreWriter : IDisposable
     private bool lockWaitReported;
     private bool disposed;
     private long ruledWrites;
+    private long submitted;
 
     /// <param name="folder">The data folder; the lock file lives in it.</param>
     /// <param name="report">Receives one line per problem; called from the writer's thread.</param>
@@ -63,6 +64,9 @@ public sealed class StoreWriter : IDisposable
     /// <summary>Why nothing is written any more (said once by whoever stopped it), or null while writes go through.</summary>
     public string? Problem { get; private set; }
 
+    /// <summary>Jobs handed over so far, dropped ones included: a frame that hands one over can be told apart.</summary>
+    public long Submitted => Interlocked.Read(ref submitted);
+
     /// <summary>Jobs handed over and not finished yet.</summary>
     public int Pending
     {
@@ -83,6 +87,7 @@ public sealed class StoreWriter : IDisposable
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(work);
+        Interlocked.Increment(ref submitted);
         lock (gate)
         {
             if (Problem is not null || disposed)

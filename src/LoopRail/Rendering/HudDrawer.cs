@@ -13,6 +13,9 @@ public sealed class HudDrawer : IDisposable
 
     public HudFont Font => font;
 
+    /// <summary>Widgets whose texts are kept encoded; it grows the first time a widget is drawn.</summary>
+    public int TextsCached => texts.Count;
+
     /// <summary>Draws the widgets in the layout area, which ends <paramref name="bottomInset"/> pixels above the bottom.</summary>
     public void Draw(List<Widget> widgets, int width, int height, float bottomInset = 0)
     {

@@ -99,6 +99,12 @@ public sealed class SceneRenderer : IDisposable
 
     public bool IsLit => material.IsLit;
 
+    /// <summary>Widgets whose texts the HUD keeps encoded; it grows the first time a widget is drawn.</summary>
+    public int TextsCached => hud.TextsCached;
+
+    /// <summary>The static meshes of the scene shown, which take geometry built ahead for a scene to come.</summary>
+    public StaticScene Statics => statics;
+
     public void Draw()
     {
         Tally.Reset();

@@ -26,7 +26,8 @@ public sealed class RunKeeper : IDisposable
         string folder = levelsFolder ?? LevelCatalog.DefaultFolder;
         writer = session.Store.Writer;
         Shelf = new BestRunShelf(session.DataDir, writer, session.Log.Info);
-        Recorder = new RunRecorder(session.Host, LevelIdentity.Catalog(folder, opening.LevelFile, opening.Level), BuildSettings.Version);
+        Identities = new LevelIdentities(LevelIdentity.Catalog(folder, opening.LevelFile, opening.Level));
+        Recorder = new RunRecorder(session.Host, Identities.Of, BuildSettings.Version);
         if (opening.LevelFile is not null || !keep)
             return;
         keeps = true;
@@ -38,6 +39,9 @@ public sealed class RunKeeper : IDisposable
     }
 
     public RunRecorder Recorder { get; }
+
+    /// <summary>The identities of the levels run here, some read ahead of their loads.</summary>
+    public LevelIdentities Identities { get; }
 
     public BestRunShelf Shelf { get; }
 

@@ -129,6 +129,8 @@ public sealed partial class GameWindow
         int frame = 0;
         long last = Stopwatch.GetTimestamp();
         var allocation = new AllocationMeter(session);
+        allocation.Moments.AlsoWatch(() => ghosts!.Rider);
+        int texts = 0;
         while (!Raylib.WindowShouldClose())
         {
             allocation.BeforeFrame();
@@ -156,6 +158,7 @@ public sealed partial class GameWindow
                 try
                 {
                     UpdateFlow(host);
+                    PrepareAhead(host, allocation.Moments.Rider);
                 }
                 catch (Exception e) when (PlayFault.Recoverable(e))
                 {
@@ -192,18 +195,29 @@ public sealed partial class GameWindow
             audio!.Update(pause.IsPaused);
             long drawn = Stopwatch.GetTimestamp();
             bool done = ++frame >= options.Frames;
+            // Not in the first frame, which the player waits for.
+            if (frame == 2)
+                WarmCover();
             if (done && options.Screenshot is { } path && !Capture(path))
                 return ScreenshotFailed;
             long presenting = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             long presented = Stopwatch.GetTimestamp();
             if (frame == 1)
+            {
                 stats?.FirstFrameShown();
+                Rehearse();
+            }
 
             long now = Stopwatch.GetTimestamp();
-            stats?.Add(now - last, drawn - start, renderTicks, presented - presenting, renderer?.Tally);
-            last = now;
+            if (renderer!.TextsCached > texts)
+                allocation.Moments.Mark(FrameMoment.NewText);
+            texts = renderer.TextsCached;
             allocation.AfterFrame(measuring: frame > FrameStats.WarmUpFrames);
+            stats?.Add(now - last, drawn - start, renderTicks, presented - presenting, renderer?.Tally,
+                host.Time, allocation.Last | (pause.IsPaused ? FrameMoment.Paused : FrameMoment.None), allocation.LastBytes,
+                allocation.Moments.CompileMilliseconds);
+            last = now;
             if (done)
                 break;
         }

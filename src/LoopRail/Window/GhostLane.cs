@@ -26,7 +26,11 @@ public sealed class GhostLane : IDisposable
 
     private readonly GameSession session;
     private readonly RunKeeper keeper;
-    private readonly Func<int, string?> identify;
+    private readonly LevelIdentities identities;
+    // The best runs of the levels the player may load next, read ahead; they answer until the next reading.
+    private readonly Dictionary<int, Task<RunRecording?>> bestsAhead = new();
+    // Ghost games built ahead on those runs, each in a game of its own, so a load only swaps one in.
+    private readonly Dictionary<int, Task<GhostRide?>> ridesAhead = new();
     private readonly bool shippedLevels;
     private readonly Func<bool> wanted;
     private readonly GameObject gapObject;
@@ -44,7 +48,7 @@ public sealed class GhostLane : IDisposable
         this.shippedLevels = shippedLevels;
         this.session = session;
         this.keeper = keeper;
-        identify = LevelIdentity.Catalog(levelsFolder ?? LevelCatalog.DefaultFolder);
+        identities = new LevelIdentities(LevelIdentity.Catalog(levelsFolder ?? LevelCatalog.DefaultFolder));
         gapObject = new GameObject(GapObjectName) { ActiveSelf = false };
         gapObject.KeepAcrossLoads();
         // Under the score, on a pill of its own so it reads over sky and grass alike.
@@ -56,6 +60,9 @@ public sealed class GhostLane : IDisposable
         });
         session.Host.Add(gapObject);
     }
+
+    /// <summary>The ghost's lead car while one rides; null otherwise.</summary>
+    public Game.Ride.RailShapeRBodyPath? Rider => ride?.Run is null ? null : ride.Rider;
 
     /// <summary>The ghost's game while one rides, for drawing; null otherwise.</summary>
     public GameHost? Riding => ride?.Run is null ? null : ride.Host;
@@ -102,13 +109,76 @@ public sealed class GhostLane : IDisposable
         player = session.Rider;
         if (!wanted() || !shippedLevels || LevelCatalog.FileOf(LevelCatalog.DefaultFolder, level) is null)
             return;
-        if (keeper.Shelf.Read(level) is not { } best || !best.PlaysOn(identify(level) ?? "", BuildSettings.Version))
+        if (Best(level) is not { } best || !best.PlaysOn(identities.Of(level) ?? "", BuildSettings.Version))
             return;
-        ride ??= new GhostRide();
-        if (!ride.Start(best))
-            ride.Stop();
+        if (BuiltAhead(level, best) is { } built)
+        {
+            ride?.Dispose();
+            ride = built;
+        }
+        else
+        {
+            ride ??= new GhostRide();
+            if (!ride.Start(best))
+                ride.Stop();
+        }
         shownMetres = int.MinValue;
     }
+
+    /// <summary>
+    /// Prepares the ghost of each of <paramref name="levels"/> on worker threads: reads the kept best run and
+    /// the level's identity, and builds the ghost's game on that run, so that loading one of them next waits
+    /// on no file and builds no scene for the ghost.
+    /// </summary>
+    public void PrepareAhead(ReadOnlySpan<int> levels)
+    {
+        bestsAhead.Clear();
+        DropRidesAhead();
+        if (!wanted() || !shippedLevels)
+            return;
+        identities.PrepareAhead(levels);
+        foreach (int level in levels)
+        {
+            if (LevelCatalog.FileOf(LevelCatalog.DefaultFolder, level) is null)
+                continue;
+            int at = level;
+            Task<RunRecording?> best = Task.Run(() => keeper.Shelf.Read(at));
+            bestsAhead[at] = best;
+            ridesAhead[at] = AheadWork.After(best, run => RideOn(run, at));
+        }
+    }
+
+    /// <summary>A ghost's game on <paramref name="best"/>, at its first step; null when the run does not play here.</summary>
+    private GhostRide? RideOn(RunRecording? best, int level)
+    {
+        if (best is null || !best.PlaysOn(identities.Of(level) ?? "", BuildSettings.Version))
+            return null;
+        var built = new GhostRide();
+        if (built.Start(best))
+            return built;
+        built.Dispose();
+        return null;
+    }
+
+    /// <summary>The ghost's game built ahead for <paramref name="level"/> on <paramref name="best"/>, when it is ready.</summary>
+    private GhostRide? BuiltAhead(int level, RunRecording best)
+    {
+        if (!ridesAhead.TryGetValue(level, out Task<GhostRide?>? early) || !early.IsCompletedSuccessfully
+            || early.Result is not { } built || !ReferenceEquals(built.Run, best))
+            return null;
+        ridesAhead.Remove(level);
+        return built;
+    }
+
+    private void DropRidesAhead()
+    {
+        foreach (Task<GhostRide?> early in ridesAhead.Values)
+            early.ContinueWith(t => t.Result?.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+        ridesAhead.Clear();
+    }
+
+    private RunRecording? Best(int level) =>
+        bestsAhead.TryGetValue(level, out Task<RunRecording?>? early) && early.IsCompletedSuccessfully ? early.Result : keeper.Shelf.Read(level);
 
     /// <summary>Puts the ghost back on the current level, caught up with the player over the next frames.</summary>
     public void Restart() => seenLoads = -1;
@@ -120,5 +190,9 @@ public sealed class GhostLane : IDisposable
         gapObject.ActiveSelf = false;
     }
 
-    public void Dispose() => ride?.Dispose();
+    public void Dispose()
+    {
+        DropRidesAhead();
+        ride?.Dispose();
+    }
 }

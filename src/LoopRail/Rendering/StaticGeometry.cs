@@ -1,0 +1,121 @@
+using System.Numerics;
+using LoopRail.Engine.Splines;
+using LoopRail.Engine.Visuals;
+using LoopRail.Game.Ride;
+
+namespace LoopRail.Rendering;
+
+/// <summary>
+/// The static meshes of a scene as vertices, before any of it is handed to the GL: building them reads
+/// only the visuals, so it may run on a worker thread, ahead of the scene that shows them; uploading is
+/// the frame thread's.
+/// </summary>
+public sealed class StaticGeometry
+{
+    // Scenery blocks are larger than the strewn things' blocks: fewer, bigger pieces, seen from farther.
+    private const float PieceBlock = 60;
+
+    private readonly MeshBuilder rails = new();
+    private readonly MeshBuilder farRails = new();
+    private readonly MeshBuilder distantRails = new();
+    private readonly MeshBuilder zones = new();
+    private readonly MeshBuilder strewn = new();
+    private readonly MeshBuilder pieces = new();
+    private readonly List<Occluder> occluders = [];
+    private readonly List<string> kinds = [];
+
+    private StaticGeometry()
+    {
+    }
+
+    /// <summary>The level's own pieces of scenery, each with the id its vertices carry.</summary>
+    public IReadOnlyList<Occluder> Occluders => occluders;
+
+    /// <summary>Vertices and triangles of each mesh builder, for telling two builds apart.</summary>
+    internal IEnumerable<(int Vertices, int Triangles)> Sizes =>
+        new[] { rails, farRails, distantRails, zones, strewn, pieces }.Select(b => (b.VertexCount, b.TriangleCount));
+
+    /// <summary>Builds the meshes of <paramref name="statics"/> under <paramref name="surroundings"/>.</summary>
+    public static StaticGeometry Build(IReadOnlyList<Visual> statics, Surroundings surroundings)
+    {
+        var g = new StaticGeometry();
+        var tracks = new List<(TrackShape, Matrix4x4)>();
+        var scenery = new List<Visual>();
+        foreach (Visual v in statics)
+        {
+            g.kinds.Add(v.Kind);
+            if (v.Kind == "track" && v.Object.Get<TrackShape>() is { } shape)
+                tracks.Add((shape, v.Object.LocalToWorld));
+        }
+        foreach ((TrackShape shape, Matrix4x4 toWorld) in tracks)
+            TrackGeometry.Add(g.rails, g.farRails, g.distantRails, shape, toWorld, Rgba.From(shape.Object.Get<Visual>()!.Color));
+        foreach (Visual v in statics)
+        {
+            if (v.Kind == "track")
+                continue;
+            if (ZoneKinds.TryFromTag(v.Kind, out ZoneKind? zone))
+                ZoneGeometry.Add(g.zones, v, zone.Value, v.Object.LocalToWorld, tracks);
+            else
+                scenery.Add(v);
+        }
+        GroundScatter.Add(g.strewn, surroundings, tracks, scenery);
+
+        // The level's own scenery goes into meshes of its own, each piece tagged, so that pieces in
+        // front of the train can be thinned out without touching the track.
+        // Block by block, so a block out of view is skipped whole.
+        scenery.Sort((a, b) => Block(a).CompareTo(Block(b)));
+        for (int i = 0; i < scenery.Count; i++)
+        {
+            Visual v = scenery[i];
+            if (i > 0 && Block(v) != Block(scenery[i - 1]))
+                g.pieces.Split();
+            Matrix4x4 toWorld = v.Object.LocalToWorld;
+            g.pieces.Piece = i + 1;
+            SceneryGeometry.Add(g.pieces, v, toWorld);
+            float core = SceneryGeometry.Of(v).Core;
+            g.occluders.Add(Occluder.Of(i + 1, new Vector3(v.Center.X, 0, v.Center.Z), v.Size, toWorld, core));
+        }
+        return g;
+    }
+
+    /// <summary>Whether this was built from visuals of the same kinds, in the same order, as <paramref name="statics"/>.</summary>
+    public bool Fits(IReadOnlyList<Visual> statics)
+    {
+        if (statics.Count != kinds.Count)
+            return false;
+        for (int i = 0; i < statics.Count; i++)
+        {
+            if (statics[i].Kind != kinds[i])
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>Hands the meshes to the GL; call on the frame thread, once.</summary>
+    public List<BoundedMesh> Upload()
+    {
+        List<BoundedMesh> meshes = Paired(rails.Upload(), farRails.Upload(), distantRails.Upload());
+        meshes.AddRange(zones.Upload());
+        foreach (BoundedMesh m in strewn.Upload())
+            meshes.Add(m with { DrawDistance = GroundScatter.DrawDistance });
+        foreach (BoundedMesh m in pieces.Upload())
+            meshes.Add(m with { Scenery = true });
+        return meshes;
+    }
+
+    /// <summary>Each near mesh with the far and distant ones built beside it; the builders were split alike.</summary>
+    private static List<BoundedMesh> Paired(List<BoundedMesh> near, List<BoundedMesh> far, List<BoundedMesh> distant)
+    {
+        if (near.Count != far.Count || near.Count != distant.Count)
+            throw new InvalidOperationException("the near, far and distant track meshes differ in number");
+        for (int i = 0; i < near.Count; i++)
+            near[i] = near[i] with { Far = far[i].Mesh, Distant = distant[i].Mesh };
+        return near;
+    }
+
+    private static int Block(Visual v)
+    {
+        Vector3 at = v.Object.Position;
+        return (int)float.Floor(at.X / PieceBlock) * 7919 + (int)float.Floor(at.Z / PieceBlock);
+    }
+}

@@ -1,0 +1,43 @@
+using LoopRail.Run;
+
+namespace LoopRail.Tests.Run;
+
+public class AheadTests
+{
+    [Fact]
+    public void Identities_read_ahead_answer_until_the_next_reading_and_others_are_read_when_asked()
+    {
+        int reads = 0;
+        string version = "a";
+        var identities = new LevelIdentities(level =>
+        {
+            Interlocked.Increment(ref reads);
+            return $"{level}{version}";
+        });
+
+        identities.PrepareAhead([1, 2]);
+        SpinWait.SpinUntil(() => Volatile.Read(ref reads) == 2, TimeSpan.FromSeconds(10));
+        version = "b";
+
+        // The scene prepared beside them was read then too, so they agree with what plays.
+        Assert.Equal("1a", identities.Of(1));
+        Assert.Equal("2a", identities.Of(2));
+        Assert.Equal("3b", identities.Of(3));
+        Assert.Equal(3, reads);
+
+        identities.PrepareAhead([2]);
+        SpinWait.SpinUntil(() => Volatile.Read(ref reads) == 4, TimeSpan.FromSeconds(10));
+        Assert.Equal("1b", identities.Of(1));
+        Assert.Equal("2b", identities.Of(2));
+    }
+
+    [Fact]
+    public void A_rehearsal_plays_its_level_to_the_end_and_a_restart_without_a_fault()
+    {
+        var lines = new List<string>();
+        Thread rehearsal = Rehearsal.Start(2, line => { lock (lines) lines.Add(line); });
+
+        Assert.True(rehearsal.Join(TimeSpan.FromSeconds(60)));
+        Assert.Empty(lines);
+    }
+}
