@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using LoopRail.Engine.Ads;
 using LoopRail.Engine.Core;
 using LoopRail.Game.Levels;
@@ -19,6 +20,9 @@ public sealed partial class GameWindow
     /// </summary>
     private void Rehearse()
     {
+        // A build compiled ahead of time has nothing left to compile, so there is nothing to warm.
+        if (!RuntimeFeature.IsDynamicCodeCompiled)
+            return;
         int level = options.Opening.Level >= 1 && options.Opening.Level <= LevelCatalog.LastLevel ? options.Opening.Level : 1;
         Rehearsal.Start(level, session.Log.Info);
     }
