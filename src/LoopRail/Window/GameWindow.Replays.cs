@@ -2,6 +2,7 @@ using System.Numerics;
 using LoopRail.Engine.Input;
 using LoopRail.Run;
 using LoopRail.Game;
+using LoopRail.Game.Coach;
 using LoopRail.Cli;
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Widgets;
@@ -193,7 +194,7 @@ public sealed partial class GameWindow
             renderer!.Ghost = null;
             return;
         }
-        ghosts!.Update();
+        ghosts!.Update(teacher is { Prompt: not CoachPrompt.None });
         renderer!.Ghost = ghosts.Riding;
     }
 

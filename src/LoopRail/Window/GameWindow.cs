@@ -37,6 +37,7 @@ public sealed partial class GameWindow
     private readonly PointerTaps taps = PointerTaps.Open();
     private readonly PlayerSettings settings;
     private SceneRenderer? renderer;
+    private RideCoach? teacher;
     private WindowSetup setup = new(RenderQuality.Low, "unknown");
     private long renderTicks;
 
@@ -107,6 +108,7 @@ public sealed partial class GameWindow
         host.Add(teaching);
         var guide = teaching.Add(new LandingGuide());
         var coach = teaching.Add(new RideCoach());
+        teacher = coach;
         var ready = new ReadyGate(options.Input is null);
         renderer = new SceneRenderer(host, effects) { Guide = guide };
         if (!renderer.IsLit)

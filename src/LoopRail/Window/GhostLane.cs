@@ -68,7 +68,8 @@ public sealed class GhostLane : IDisposable
     public GameHost? Riding => ride?.Run is null ? null : ride.Host;
 
     /// <summary>Keeps the ghost at the player's step; call once a frame, before drawing.</summary>
-    public void Update()
+    /// <param name="coachSpeaks">Whether the coach's prompt shows: it sits where the gap readout does, and a newcomer needs it more.</param>
+    public void Update(bool coachSpeaks = false)
     {
         GameHost host = session.Host;
         if (host.SceneLoads != seenLoads)
@@ -83,7 +84,7 @@ public sealed class GhostLane : IDisposable
         }
         ride.Follow(host.SceneSteps);
         // Once the run is over its panel tells the result; a gap readout behind it would only show through.
-        gapObject.ActiveSelf = !player.IsCrashed && !player.IsFinished;
+        gapObject.ActiveSelf = !player.IsCrashed && !player.IsFinished && !coachSpeaks;
         int metres = (int)float.Round(player.Ridden - ghost.Ridden);
         if (metres != shownMetres)
         {
