@@ -105,7 +105,12 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The static meshes of the scene shown, which take geometry built ahead for a scene to come.</summary>
     public StaticScene Statics => statics;
 
-    public void Draw()
+    /// <summary>
+    /// Draws the frame. Under a cover that hides the whole screen (<paramref name="worldHidden"/>) the world is
+    /// kept up to date but not drawn: on a software GL it is most of a frame, and nobody would see it. The HUD
+    /// and banners still draw, since their motion runs from when they were first drawn.
+    /// </summary>
+    public void Draw(bool worldHidden = false)
     {
         Tally.Reset();
         List.Collect(host);
@@ -120,6 +125,19 @@ public sealed class SceneRenderer : IDisposable
             : SceneCamera.Overview(aspect);
 
         Raylib.ClearBackground(Rgba.From(look.FogColor));
+        if (!worldHidden)
+            DrawWorld(view, look, width, height);
+        // The HUD keeps clear of a bottom banner: its layout area ends where the banner begins.
+        AdBanner? bottom = host.Ads.BannerOn(BannerEdge.Bottom);
+        hud.Draw(List.Widgets, width, height, bottom is null ? 0 : AdLayout.BannerPixels(width, height));
+        if (bottom is not null)
+            Ads.DrawBanner(bottom, width, height);
+        if (host.Ads.BannerOn(BannerEdge.Top) is { } top)
+            Ads.DrawBanner(top, width, height);
+    }
+
+    private void DrawWorld(in SceneCamera view, Surroundings look, int width, int height)
+    {
         view.Begin();
         material.Apply(look);
         material.SetView(view.Position);
@@ -142,13 +160,6 @@ public sealed class SceneRenderer : IDisposable
             GuideDrawer.Draw(Guide, view, width, height, host.StepBlend);
         if (effects is not null)
             floaters.Draw(effects.Texts, view, hud.Font.Font, width, height);
-        // The HUD keeps clear of a bottom banner: its layout area ends where the banner begins.
-        AdBanner? bottom = host.Ads.BannerOn(BannerEdge.Bottom);
-        hud.Draw(List.Widgets, width, height, bottom is null ? 0 : AdLayout.BannerPixels(width, height));
-        if (bottom is not null)
-            Ads.DrawBanner(bottom, width, height);
-        if (host.Ads.BannerOn(BannerEdge.Top) is { } top)
-            Ads.DrawBanner(top, width, height);
     }
 
     /// <summary>

@@ -232,9 +232,10 @@ public sealed partial class GameWindow
     {
         long start = Stopwatch.GetTimestamp();
         UpdateGhost();
-        renderer!.Draw();
-        if (cover.Look is { } look)
-            renderer.Ads.DrawCover(look, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        CoverLook? look = cover.Look;
+        renderer!.Draw(worldHidden: look is { HidesScreen: true });
+        if (look is { } shown)
+            renderer.Ads.DrawCover(shown, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         renderTicks = Stopwatch.GetTimestamp() - start;
     }
 
