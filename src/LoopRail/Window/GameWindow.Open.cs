@@ -9,8 +9,9 @@ public sealed partial class GameWindow
 {
     /// <summary>
     /// Begins on other threads what the first frame needs and no GL can make sooner: the HUD's font, the
-    /// grass's pixels, the sounds and the hashing that names the first run's level. Opening the window and building the level keep the main thread
-    /// busy for longer than they take, so the window's first frame no longer waits for them.
+    /// grass's pixels, the sounds and the hashing that names the first run's level. Opening the window and
+    /// building the level keep the main thread busy for longer than they take, so the window's first frame
+    /// no longer waits for them.
     /// </summary>
     public static void StartAhead()
     {
