@@ -25,7 +25,19 @@ public sealed class LevelIdentities(Func<int, string?> identify)
         }
     }
 
-    /// <summary>The identity of <paramref name="level"/>: the one read ahead when it is ready, else read now.</summary>
-    public string? Of(int level) =>
-        ahead.TryGetValue(level, out Task<string?>? early) && early.IsCompletedSuccessfully ? early.Result : identify(level);
+    /// <summary>
+    /// The identity of <paramref name="level"/>: the one read ahead, waited for if it is still being read,
+    /// since a second reading would take as long and could see a newer file than the ghost built beside it.
+    /// A level not read ahead, or whose reading failed, is read now.
+    /// </summary>
+    public string? Of(int level)
+    {
+        if (ahead.TryGetValue(level, out Task<string?>? early))
+        {
+            ((Task)early).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing).GetAwaiter().GetResult();
+            if (early.IsCompletedSuccessfully)
+                return early.Result;
+        }
+        return identify(level);
+    }
 }

@@ -11,13 +11,15 @@ public class AheadTests
         string version = "a";
         var identities = new LevelIdentities(level =>
         {
+            // The file's content is taken before the reading is counted, so a count seen means a version read.
+            string identity = $"{level}{Volatile.Read(ref version)}";
             Interlocked.Increment(ref reads);
-            return $"{level}{version}";
+            return identity;
         });
 
         identities.PrepareAhead([1, 2]);
         SpinWait.SpinUntil(() => Volatile.Read(ref reads) == 2, TimeSpan.FromSeconds(10));
-        version = "b";
+        Volatile.Write(ref version, "b");
 
         // The scene prepared beside them was read then too, so they agree with what plays.
         Assert.Equal("1a", identities.Of(1));
