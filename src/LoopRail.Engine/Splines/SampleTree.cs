@@ -17,11 +17,15 @@ internal sealed class SampleTree
     private const int StackSize = 64;
 
     private readonly Vector3[] points;
+    private readonly bool closed;
     private readonly Node[] nodes;
 
-    public SampleTree(Vector3[] points)
+    /// <param name="points">The samples in order along the curve.</param>
+    /// <param name="closed">Whether the last sample is followed by the first.</param>
+    public SampleTree(Vector3[] points, bool closed)
     {
         this.points = points;
+        this.closed = closed;
         var built = new List<Node>(2 * (points.Length / LeafSize + 1));
         built.Add(default);
         built[0] = Make(built, 0, points.Length);
@@ -31,22 +35,27 @@ internal sealed class SampleTree
     /// <summary>The squared distance that every search compares, one expression for all so that ties fall alike.</summary>
     public static float DistanceSquared(Vector3 sample, Vector3 point) => Vector3.DistanceSquared(sample, point);
 
-    /// <summary>The nearest sample to <paramref name="point"/>; of equally near ones the lowest index; 0 if no distance compares (a point that is not finite).</summary>
-    public int Nearest(Vector3 point)
+    /// <summary>
+    /// The nearest sample to <paramref name="point"/> and the nearest valley floors around it, in one walk:
+    /// every sample is examined that lies within <see cref="Limit"/> of <paramref name="reach"/> and the
+    /// nearest sample's distance, or within <paramref name="floor"/>, whichever is farther.
+    /// </summary>
+    public NearSamples Nearest(Vector3 point, float reach, float floor = 0)
     {
         Span<int> stack = stackalloc int[StackSize];
-        Span<float> reach = stackalloc float[StackSize];
+        Span<float> boxD = stackalloc float[StackSize];
+        Span<float> leafD = stackalloc float[LeafSize + 2];
         int top = 0;
         stack[top] = 0;
-        reach[top++] = nodes[0].DistanceSquared(point);
+        boxD[top++] = nodes[0].DistanceSquared(point);
 
-        int best = -1;
-        float bestD = float.PositiveInfinity;
+        var found = new Walk();
+        float bound = float.PositiveInfinity;
         while (top > 0)
         {
             top--;
-            // A box exactly as far as the best may still hold an equally near sample of lower index.
-            if (reach[top] > bestD)
+            // A box exactly at the bound may still hold an equally near sample of lower index.
+            if (boxD[top] > bound)
             {
                 continue;
             }
@@ -54,13 +63,9 @@ internal sealed class SampleTree
             ref readonly Node node = ref nodes[stack[top]];
             if (node.Left < 0)
             {
-                for (int i = node.Start; i < node.End; i++)
+                if (Examine(node.Start, node.End, point, leafD, ref found))
                 {
-                    float d = DistanceSquared(points[i], point);
-                    if (d < bestD || (d == bestD && i < best))
-                    {
-                        (best, bestD) = (i, d);
-                    }
+                    bound = float.Max(floor, Limit(reach, found.BestD));
                 }
 
                 continue;
@@ -74,48 +79,94 @@ internal sealed class SampleTree
             }
 
             // The nearer child goes on top, so it is opened first and its best prunes the farther one.
-            if (farD <= bestD)
+            if (farD <= bound)
             {
                 stack[top] = far;
-                reach[top++] = farD;
+                boxD[top++] = farD;
             }
 
-            if (nearD <= bestD)
+            if (nearD <= bound)
             {
                 stack[top] = near;
-                reach[top++] = nearD;
+                boxD[top++] = nearD;
             }
         }
 
-        return best < 0 ? 0 : best;
+        return new NearSamples(found.Best < 0 ? 0 : found.Best, found.Valley, found.ValleyD, found.NextValley, found.NextValleyD, bound);
     }
 
-    /// <summary>Hands <paramref name="visitor"/> every sample within <paramref name="limitSquared"/> of <paramref name="point"/>, and perhaps a few more.</summary>
-    public void Visit<T>(Vector3 point, float limitSquared, ref T visitor) where T : struct, ISampleVisitor
+    /// <summary>
+    /// Squared distance within which a valley floor may hide a point nearer than <paramref name="distanceSquared"/>:
+    /// <paramref name="reach"/> farther, with a margin for the rounding of the bound itself.
+    /// </summary>
+    public static float Limit(float reach, double distanceSquared)
     {
-        Span<int> stack = stackalloc int[StackSize];
-        int top = 0;
-        stack[top++] = 0;
-        while (top > 0)
+        float limit = reach + (float)Math.Sqrt(distanceSquared);
+        return limit * limit * (1 + 1e-5f) + 1e-12f;
+    }
+
+    /// <summary>Takes samples [start, end) into <paramref name="found"/>; whether the nearest sample changed.</summary>
+    private bool Examine(int start, int end, Vector3 point, Span<float> d, ref Walk found)
+    {
+        // d[k + 1] is sample start + k's distance, with a neighbour on each side for the valley test.
+        int last = points.Length - 1;
+        bool hasBefore = start > 0 || closed, hasAfter = end <= last || closed;
+        d[0] = hasBefore ? DistanceSquared(points[start > 0 ? start - 1 : last], point) : 0;
+        for (int i = start; i <= end && i <= last; i++)
         {
-            ref readonly Node node = ref nodes[stack[--top]];
-            if (!(node.DistanceSquared(point) <= limitSquared))
+            d[i - start + 1] = DistanceSquared(points[i], point);
+        }
+
+        if (end > last && hasAfter)
+        {
+            d[end - start + 1] = DistanceSquared(points[0], point);
+        }
+
+        bool nearer = false;
+        for (int i = start; i < end; i++)
+        {
+            int k = i - start + 1;
+            float di = d[k];
+            if (di < found.BestD || (di == found.BestD && i < found.Best))
+            {
+                (found.Best, found.BestD) = (i, di);
+                nearer = true;
+            }
+
+            if (!(di < found.NextValleyD || (di == found.NextValleyD && i < found.NextValley)))
             {
                 continue;
             }
 
-            if (node.Left < 0)
+            bool falling = i > start || hasBefore ? di < d[k - 1] : true;
+            bool rising = i < end - 1 || hasAfter ? di <= d[k + 1] : true;
+            if (falling && rising)
             {
-                for (int i = node.Start; i < node.End; i++)
-                {
-                    visitor.Visit(i);
-                }
-
-                continue;
+                found.Take(i, di);
             }
+        }
 
-            stack[top++] = node.Left + 1;
-            stack[top++] = node.Left;
+        return nearer;
+    }
+
+    /// <summary>The nearest sample and the two nearest valley floors seen so far.</summary>
+    private struct Walk()
+    {
+        public int Best = -1, Valley = -1, NextValley = -1;
+        public float BestD = float.PositiveInfinity, ValleyD = float.PositiveInfinity, NextValleyD = float.PositiveInfinity;
+
+        /// <summary>Takes a valley floor that is nearer than the second one (or as near, at a lower index).</summary>
+        public void Take(int i, float d)
+        {
+            if (d < ValleyD || (d == ValleyD && i < Valley))
+            {
+                (NextValley, NextValleyD) = (Valley, ValleyD);
+                (Valley, ValleyD) = (i, d);
+            }
+            else
+            {
+                (NextValley, NextValleyD) = (i, d);
+            }
         }
     }
 
