@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace LoopRail.Engine.Splines;
 
@@ -9,15 +10,24 @@ namespace LoopRail.Engine.Splines;
 /// </summary>
 internal sealed class SampleTree
 {
-    // Leaves small enough that a query near the curve tests a few dozen samples, large enough that the
-    // tree's boxes are few: 8 keeps the whole tree under a quarter of the samples' size.
-    private const int LeafSize = 8;
+    // A leaf's samples are measured eight at a time, so a long leaf costs little more than a short one
+    // while a shallower tree opens fewer boxes: 30 and its two neighbours fill four vectors.
+    private const int LeafSize = 30;
+
+    // The lanes of a vector of floats on x64 with AVX (elsewhere the same code runs in halves or lane by lane).
+    private const int Lanes = 8;
+    private const int LeafSpan = (LeafSize + 2 + Lanes - 1) / Lanes * Lanes;
 
     // Depth of a halving tree over int.MaxValue samples is 29; one slot per level and one for the sibling.
     private const int StackSize = 64;
 
     private readonly Vector3[] points;
     private readonly bool closed;
+
+    // The samples again, one array per axis, for the leaf test: slot i + 1 holds sample i, slot 0 the one
+    // before the first and the slot after the last the one after it (on an open curve, copies of the end
+    // samples, which the plain test never reads), and padding lets a leaf read whole vectors.
+    private readonly float[] xs, ys, zs;
     private readonly Node[] nodes;
 
     /// <param name="points">The samples in order along the curve.</param>
@@ -26,14 +36,30 @@ internal sealed class SampleTree
     {
         this.points = points;
         this.closed = closed;
+        int slots = points.Length + LeafSpan;
+        (xs, ys, zs) = (new float[slots], new float[slots], new float[slots]);
+        for (int slot = 0; slot < slots; slot++)
+        {
+            int i = slot - 1;
+            Vector3 sample = points[i < 0 ? (closed ? points.Length - 1 : 0) : i >= points.Length ? (closed ? 0 : points.Length - 1) : i];
+            (xs[slot], ys[slot], zs[slot]) = (sample.X, sample.Y, sample.Z);
+        }
+
         var built = new List<Node>(2 * (points.Length / LeafSize + 1));
         built.Add(default);
         built[0] = Make(built, 0, points.Length);
         nodes = [.. built];
     }
 
-    /// <summary>The squared distance that every search compares, one expression for all so that ties fall alike.</summary>
-    public static float DistanceSquared(Vector3 sample, Vector3 point) => Vector3.DistanceSquared(sample, point);
+    /// <summary>
+    /// The squared distance that every search compares, one expression for all so that ties fall alike:
+    /// the sum in the order that <see cref="Vector3.DistanceSquared"/> takes on x64, and that the leaf test repeats lane by lane.
+    /// </summary>
+    public static float DistanceSquared(Vector3 sample, Vector3 point)
+    {
+        float dx = sample.X - point.X, dy = sample.Y - point.Y, dz = sample.Z - point.Z;
+        return dx * dx + dy * dy + dz * dz;
+    }
 
     /// <summary>
     /// The nearest sample to <paramref name="point"/> and the nearest valley floors around it, in one walk:
@@ -44,7 +70,7 @@ internal sealed class SampleTree
     {
         Span<int> stack = stackalloc int[StackSize];
         Span<float> boxD = stackalloc float[StackSize];
-        Span<float> leafD = stackalloc float[LeafSize + 2];
+        Span<float> leafD = stackalloc float[LeafSpan + Lanes];
         int top = 0;
         stack[top] = 0;
         boxD[top++] = nodes[0].DistanceSquared(point);
@@ -108,24 +134,15 @@ internal sealed class SampleTree
     /// <summary>Takes samples [start, end) into <paramref name="found"/>; whether the nearest sample changed.</summary>
     private bool Examine(int start, int end, Vector3 point, Span<float> d, ref Walk found)
     {
-        // d[k + 1] is sample start + k's distance, with a neighbour on each side for the valley test.
+        int count = end - start;
         int last = points.Length - 1;
+        Distances(start, count + 2, point, d);
         bool hasBefore = start > 0 || closed, hasAfter = end <= last || closed;
-        d[0] = hasBefore ? DistanceSquared(points[start > 0 ? start - 1 : last], point) : 0;
-        for (int i = start; i <= end && i <= last; i++)
-        {
-            d[i - start + 1] = DistanceSquared(points[i], point);
-        }
-
-        if (end > last && hasAfter)
-        {
-            d[end - start + 1] = DistanceSquared(points[0], point);
-        }
-
         bool nearer = false;
-        for (int i = start; i < end; i++)
+        for (uint candidates = Candidates(count, d, found); candidates != 0; candidates &= candidates - 1)
         {
-            int k = i - start + 1;
+            int k = BitOperations.TrailingZeroCount(candidates) + 1;
+            int i = start + k - 1;
             float di = d[k];
             if (di < found.BestD || (di == found.BestD && i < found.Best))
             {
@@ -147,6 +164,71 @@ internal sealed class SampleTree
         }
 
         return nearer;
+    }
+
+    /// <summary>Puts the distances of <paramref name="count"/> samples from slot <paramref name="slot"/> on into <paramref name="d"/>.</summary>
+    private void Distances(int slot, int count, Vector3 point, Span<float> d)
+    {
+        var px = Vector256.Create(point.X);
+        var py = Vector256.Create(point.Y);
+        var pz = Vector256.Create(point.Z);
+        for (int k = 0; k < count; k += Lanes)
+        {
+            // Eight samples at once, by the very operations of DistanceSquared in its order, so each lane is
+            // bit for bit what DistanceSquared gives for that sample.
+            Vector256<float> dx = Vector256.Create(xs.AsSpan(slot + k, Lanes)) - px;
+            Vector256<float> dy = Vector256.Create(ys.AsSpan(slot + k, Lanes)) - py;
+            Vector256<float> dz = Vector256.Create(zs.AsSpan(slot + k, Lanes)) - pz;
+            (dx * dx + dy * dy + dz * dz).CopyTo(d[k..]);
+        }
+    }
+
+    /// <summary>
+    /// Bit k set for each sample k of the leaf that may change what <paramref name="found"/> holds: the leaf's
+    /// nearest if it is no farther than the best, and its valley floors no farther than the second valley.
+    /// The leaf's first and last samples, whose neighbours may lie beyond an open curve's end, always go
+    /// to the plain test in <see cref="Examine"/>, which alone decides; this only spares it the others.
+    /// </summary>
+    private static uint Candidates(int count, ReadOnlySpan<float> d, in Walk found)
+    {
+        var beyond = Vector256.Create(float.PositiveInfinity);
+        var nextValley = Vector256.Create(found.NextValleyD);
+        Vector256<float> nearest = beyond;
+        uint valleys = 1u | 1u << (count - 1);
+        for (int k = 0; k < count; k += Lanes)
+        {
+            Vector256<float> here = Vector256.Create(d.Slice(k + 1, Lanes));
+            Vector256<float> inLeaf = Vector256.LessThan(Vector256.Create(k) + Vector256<int>.Indices, Vector256.Create(count)).AsSingle();
+            nearest = Vector256.Min(nearest, Vector256.ConditionalSelect(inLeaf, here, beyond));
+            Vector256<float> valley = Vector256.LessThan(here, Vector256.Create(d.Slice(k, Lanes)))
+                & Vector256.LessThanOrEqual(here, Vector256.Create(d.Slice(k + 2, Lanes)))
+                & Vector256.LessThanOrEqual(here, nextValley);
+            valleys |= (valley & inLeaf).ExtractMostSignificantBits() << k;
+        }
+
+        float leafNearest = Smallest(nearest);
+        if (!(leafNearest <= found.BestD))
+        {
+            return valleys;
+        }
+
+        uint atNearest = 0;
+        for (int k = 0; k < count; k += Lanes)
+        {
+            atNearest |= Vector256.Equals(Vector256.Create(d.Slice(k + 1, Lanes)), Vector256.Create(leafNearest)).ExtractMostSignificantBits() << k;
+        }
+
+        // Of equally near samples only the first can win, the walk keeping the lowest index.
+        atNearest &= uint.MaxValue >> (32 - count);
+        return valleys | (atNearest & (0u - atNearest));
+    }
+
+    private static float Smallest(Vector256<float> v)
+    {
+        Vector128<float> half = Vector128.Min(v.GetLower(), v.GetUpper());
+        half = Vector128.Min(half, Vector128.Shuffle(half, Vector128.Create(2, 3, 0, 1)));
+        half = Vector128.Min(half, Vector128.Shuffle(half, Vector128.Create(1, 0, 3, 2)));
+        return half.ToScalar();
     }
 
     /// <summary>The nearest sample and the two nearest valley floors seen so far.</summary>
