@@ -279,7 +279,10 @@ internal sealed class SampleTree
     /// <summary>A box over samples [Start, End); its children, if any, are Left and Left + 1.</summary>
     private readonly record struct Node(Vector3 Min, Vector3 Max, int Start, int End, int Left)
     {
-        /// <summary>Squared distance from the point to the box, 0 inside it; a lower bound for every sample in it.</summary>
-        public float DistanceSquared(Vector3 point) => Vector3.Max(Vector3.Max(Min - point, point - Max), Vector3.Zero).LengthSquared();
+        /// <summary>
+        /// Squared distance from the point to the box, 0 inside it; a lower bound for every sample in it, since
+        /// each gap is no wider than the sample's offset and the sum is the one a sample's distance takes.
+        /// </summary>
+        public float DistanceSquared(Vector3 point) => SampleTree.DistanceSquared(Vector3.Max(Vector3.Max(Min - point, point - Max), Vector3.Zero), Vector3.Zero);
     }
 }
