@@ -20,18 +20,30 @@ public sealed partial class PlacedCurve
     public Vector3 Nearest(Vector3 point, int passes, out float alpha)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(passes);
-        int best = tree.Nearest(point);
+        // The refined distance is rarely much above the nearest sample's, so a walk a little wider than
+        // that sample suggests usually finds the second valley too; where it did not look far enough, a
+        // second walk does, so the answer never depends on the margin.
+        NearSamples found = tree.Nearest(point, 0.55f * spacing);
         var target = new Vec3d(point);
-        double t = Refine(best, target, passes, out double distanceSquared);
+        double t = Refine(found.Best, target, passes, out double distanceSquared);
 
-        var second = new SecondValley(this, point, distanceSquared, ValleyStart(best, point));
+        int second = -1;
         if (double.IsFinite(distanceSquared))
         {
-            float limit = 0.5f * spacing + (float)Math.Sqrt(distanceSquared);
-            tree.Visit(point, limit * limit * (1 + 1e-5f) + 1e-12f, ref second);
+            float limit = SampleTree.Limit(0.5f * spacing, distanceSquared);
+            if (!(limit <= found.Examined))
+            {
+                found = tree.Nearest(point, 0.5f * spacing, limit);
+            }
+
+            second = found.ValleyOtherThan(ValleyStart(found.Best, point), out float d);
+            if (second >= 0 && !MayHideNearer(d, distanceSquared))
+            {
+                second = -1;
+            }
         }
 
-        return Finish(t, distanceSquared, second.Index, target, passes, out alpha);
+        return Finish(t, distanceSquared, second, target, passes, out alpha);
     }
 
     /// <summary>
@@ -114,11 +126,22 @@ public sealed partial class PlacedCurve
     }
 
     /// <summary>
+    /// Whether a valley whose floor sample lies at <paramref name="d"/> could hold a point nearer than
+    /// <paramref name="bestDistanceSquared"/>: the floor is within half a spacing along the curve of the
+    /// valley's lowest point. Grows false with <paramref name="d"/>, so the nearest such valley is the one to try.
+    /// </summary>
+    private bool MayHideNearer(float d, double bestDistanceSquared)
+    {
+        float reach = float.Sqrt(d) - 0.5f * spacing;
+        return reach <= 0 || reach * reach < bestDistanceSquared;
+    }
+
+    /// <summary>
     /// The nearest valley other than the best one whose sample lies close enough to hide a nearer point: a
     /// sample is within half a spacing along the curve of its valley's floor, so it can only win if it is
     /// within that margin of the best valley's refined distance. Ties go to the lower sample index.
     /// </summary>
-    private struct SecondValley(PlacedCurve curve, Vector3 point, double bestDistanceSquared, int bestValley) : ISampleVisitor
+    private struct SecondValley(PlacedCurve curve, Vector3 point, double bestDistanceSquared, int bestValley)
     {
         private float distanceSquared = float.PositiveInfinity;
 
@@ -127,8 +150,7 @@ public sealed partial class PlacedCurve
         public void Visit(int i)
         {
             float d = curve.DistanceSquared(i, point);
-            float reach = float.Sqrt(d) - 0.5f * curve.spacing;
-            if (!(reach <= 0 || reach * reach < bestDistanceSquared) || i == bestValley)
+            if (!curve.MayHideNearer(d, bestDistanceSquared) || i == bestValley)
             {
                 return;
             }

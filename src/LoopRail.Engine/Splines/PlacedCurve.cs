@@ -45,7 +45,7 @@ public sealed partial class PlacedCurve
         }
 
         spacing = LongestChord(positions, Closed);
-        tree = new SampleTree(positions);
+        tree = new SampleTree(positions, Closed);
     }
 
     public BezierCurve Curve { get; }

@@ -6,6 +6,7 @@ using LoopRail.Game;
 using LoopRail.Game.Levels;
 using LoopRail.Game.Ride;
 using LoopRail.Tests.Engine;
+using LoopRail.Tests.Splines;
 
 namespace LoopRail.Tests.Levels;
 
@@ -51,6 +52,42 @@ public class TrackSearchAgreementTests
             steps += check.Steps;
         }
         Assert.True(steps > 3000, $"{file}: only {steps} steps were checked");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void On_level_1s_track_and_the_benchmarks_tracks_made_from_it_the_indexed_search_finds_what_the_scan_finds(bool closed)
+    {
+        // The benchmark's four shapes: level 1, ten times as long, ten times the knots, and both; opened
+        // too, so that leaves at the curve's ends are searched. Queries hug the track, stray from it and
+        // lie far off, as the rider's and the tools' do.
+        BezierCurve level = LevelParser.ReadFile(LevelCatalog.FileOf(LevelCatalog.DefaultFolder, 1)!).Tracks[0].Curve;
+        List<Vector3> knots = [.. level.ControlPoints.Where((_, i) => i % 3 == 0)];
+        int count = level.SegmentCount * 10;
+        List<Vector3> dense = [.. Enumerable.Range(0, count + 1).Select(i => level.PointAtParameter((float)i / count))];
+        BezierCurve[] shapes =
+        [
+            BezierCurve.ThroughKnots(knots, closed),
+            BezierCurve.ThroughKnots([.. knots.Select(k => 10 * k)], closed),
+            BezierCurve.ThroughKnots(dense, closed),
+            BezierCurve.ThroughKnots([.. dense.Select(k => 10 * k)], closed),
+        ];
+        var random = new Random(18);
+        foreach (BezierCurve shape in shapes)
+        {
+            var placed = new PlacedCurve(shape, Matrix4x4.CreateTranslation(3, 0.5f, -2));
+            for (int i = 0; i < 1500; i++)
+            {
+                float along = i % 10 == 0 ? (i % 20 == 0 ? 0 : 1) : random.NextSingle();
+                float spread = (i % 4) switch { 0 => 0.05f, 1 => 0.6f, 2 => 2f, _ => 40f };
+                Vector3 query = placed.NearestByScan(Vector3.Transform(shape.PointAt(along), placed.Placement), 0, out _) + TestCurves.Jitter(random, spread);
+                int passes = i % 7 == 0 ? i % 6 : 5;
+                Vector3 byTree = placed.Nearest(query, passes, out float treeAlpha);
+                Vector3 byScan = placed.NearestByScan(query, passes, out float scanAlpha);
+                Assert.True((byScan, scanAlpha) == (byTree, treeAlpha), $"query {i} at {query}: tree {byTree} α {treeAlpha}, scan {byScan} α {scanAlpha}");
+            }
+        }
     }
 
     /// <summary>Runs right after the rider's step, while the car is still where the rider searched from.</summary>
