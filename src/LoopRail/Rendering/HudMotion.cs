@@ -7,8 +7,8 @@ namespace LoopRail.Rendering;
 
 /// <summary>
 /// How the HUD moves: a panel (with everything on it) fades in and rises into place when it appears,
-/// unless it is shown <see cref="Panel.AtOnce"/>, and a widget that <see cref="Widget.Pulses"/> breathes. Timed by the wall clock, not game time, so a
-/// panel shown while the game is paused still comes in.
+/// unless it is shown <see cref="Panel.AtOnce"/>, and a widget that <see cref="Widget.Pulses"/> breathes.
+/// Timed by the wall clock, not game time, so a panel shown while the game is paused still comes in.
 /// </summary>
 public sealed class HudMotion
 {
