@@ -23,6 +23,20 @@ public static class Launcher
     public const int ReplayRefused = 7;
     public const int InternalError = 70;
 
+    /// <summary>Every status a command ends with, as the help lists them: a script sees only the number.</summary>
+    public static readonly IReadOnlyList<(int Status, string Meaning)> ExitStatuses =
+    [
+        (0, "done; a lost run is no failure"),
+        (ValidateCommand.FaultFound, "validate: a level file has a fault"),
+        (UsageError, "the command line is wrong"),
+        (LoadError, "a level cannot be loaded"),
+        (GameWindow.NoDisplay, "no window can be opened (no display)"),
+        (GameWindow.ScreenshotFailed, "the screenshot cannot be written"),
+        (RunFault, "the run's physics broke down"),
+        (ReplayRefused, "a replay cannot be read or played here, or did not end as recorded"),
+        (InternalError, "internal error: please report it"),
+    ];
+
     public static int Run(string[] args)
     {
         // A fault on another thread (the ad network reports from its own) would otherwise end the process
@@ -105,7 +119,7 @@ public static class Launcher
 
     private static int Help()
     {
-        HelpText.Write(Console.Out);
+        HelpText.Write(Console.Out, ExitStatuses);
         return 0;
     }
 }

@@ -18,6 +18,9 @@ public sealed class Label : Widget
     /// <summary>Horizontal alignment within the widget's box: 0 left, 0.5 centre, 1 right.</summary>
     public float Align = 0.5f;
 
+    /// <summary>A text wider than the box is drawn smaller until it fits, instead of running past the box's edges.</summary>
+    public bool ShrinksToFit;
+
     public string Text
     {
         get => text ??= new string(digits, 0, digitCount);

@@ -27,7 +27,13 @@ public sealed class RideCoach : Component
     /// <summary>Wall-time speed of a slowed flight: slow enough to react, quick enough to still feel like a jump.</summary>
     public const float SlowScale = 0.45f;
 
-    /// <summary>Flights of a run that are slowed.</summary>
+    /// <summary>
+    /// Wall-time speed while "let go now" is up on a level not yet won: the moment in which letting go lands
+    /// can be as short as 0.12 s of game time, which this stretches to 0.4 s, time to read and react.
+    /// </summary>
+    public const float LetGoScale = 0.3f;
+
+    /// <summary>Flights of a run that are slowed whole; in the others only the moments of "let go now" are.</summary>
     public const int SlowFlights = 2;
 
     /// <summary>Where the prompt sits: above where the follow camera keeps the car, in portrait and landscape alike.</summary>
@@ -59,6 +65,8 @@ public sealed class RideCoach : Component
         {
             Anchor = PromptAnchor, Pivot = new(0.5f, 0.5f), Offset = PromptOffset, Size = new(520, 64), Roundness = 1,
             Color = PromptColor, Order = DrawOrder.CoachPrompt,
+            // "Let go now" may be up for a fraction of a second: faded in, it would be read too late.
+            AtOnce = true,
         });
         promptLabel = promptObject.Add(new Label
         {
@@ -82,7 +90,13 @@ public sealed class RideCoach : Component
 
         Show(guide.CoachOn && guide.Active ? Decide(guide, rider!) : CoachPrompt.None);
 
-        float target = slowHere && airborne && flights <= SlowFlights ? SlowScale : 1;
+        // On a hop with no room for a flip, letting go lands only in the first 0.17 s or so after the take-off:
+        // at full speed, a newcomer who lets go a reaction time after reading "let go now" is too late. So
+        // that moment is slowed in every flight, and at once, not eased in after it has passed.
+        bool letGo = Prompt == CoachPrompt.LetGoNow;
+        float target = !slowHere || !airborne ? 1 : letGo ? LetGoScale : flights <= SlowFlights ? SlowScale : 1;
+        if (letGo && target < TimeScale)
+            TimeScale = target;
         // Eased over a few frames, so the slowing reads as a breath rather than a jolt.
         TimeScale += (target - TimeScale) * 0.25f;
         if (float.Abs(TimeScale - target) < 0.01f)

@@ -10,6 +10,9 @@ namespace LoopRail.Cli;
 /// that neither can forge a line or drive the terminal.</summary>
 public static class ValidateCommand
 {
+    /// <summary>Exit status when a file checked has a fault.</summary>
+    public const int FaultFound = 1;
+
     /// <summary>True when the arguments ask for the help before any "--" that ends the options.</summary>
     public static bool AsksForHelp(IReadOnlyList<string> args) =>
         args.TakeWhile(a => a != "--").Any(a => a is "--help" or "-h");
@@ -47,7 +50,7 @@ public static class ValidateCommand
                 output.WriteLine($"{Shown(file)}: {LogText.Escape(e.JsonPath)}: {LogText.Escape(e.Fault)}");
             }
         }
-        return failed == 0 ? 0 : 1;
+        return failed == 0 ? 0 : FaultFound;
     }
 
     private static string Shown(string file) => file.Length == 0 ? "\"\"" : LogText.Escape(file);

@@ -6,7 +6,7 @@ namespace LoopRail.Options;
 /// <summary>What <c>looprail --help</c> prints; the options' lines come from <see cref="OptionTable"/>.</summary>
 public static class HelpText
 {
-    public static void Write(TextWriter output)
+    public static void Write(TextWriter output, IReadOnlyList<(int Status, string Meaning)> exitStatuses)
     {
         string data = DataDirectory.Resolve(null);
         output.WriteLine($"""
@@ -55,6 +55,9 @@ public static class HelpText
               restart, next and rateus press that button of a result panel while it is shown;
               ad events: requestad and showad ask for and show an interstitial as the HUD does; closead
               and clickad close or tap the ad that covers the game, as the player would
+
+            exit status
+            {string.Join(Environment.NewLine, exitStatuses.Select(e => $"  {e.Status,-30}{e.Meaning}"))}
             """);
     }
 }

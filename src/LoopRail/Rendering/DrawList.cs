@@ -1,6 +1,7 @@
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Visuals;
 using LoopRail.Engine.Widgets;
+using LoopRail.Game.Flow;
 using LoopRail.Game.Levels;
 using LoopRail.Game.Ride;
 
@@ -28,6 +29,12 @@ public sealed class DrawList
 
     /// <summary>Widgets of active objects, lowest <see cref="Widget.Order"/> first, in scene order within one order.</summary>
     public List<Widget> Widgets { get; } = new(32);
+
+    /// <summary>
+    /// A menu of the window covers the game: the won and lost panels are left out while it does, since
+    /// they are wider than its card and would show round it through the veil. They come in again after.
+    /// </summary>
+    public bool MenuOver { get; set; }
 
     public GameObject? Camera { get; private set; }
 
@@ -69,7 +76,7 @@ public sealed class DrawList
                 case Visual v:
                     Movers.Add(v);
                     break;
-                case Widget w:
+                case Widget w when !(MenuOver && w.Order is >= DrawOrder.ResultPanel and < DrawOrder.ShowcaseButton):
                     Widgets.Add(w);
                     break;
                 case Surroundings look when Surroundings is null:

@@ -31,7 +31,7 @@ public sealed class HudDrawer : IDisposable
             switch (w)
             {
                 case Label label:
-                    Text(texts.Get(label, font.Font), r, label.FontSize * scale * look.Scale, label.Align, look.Fade(Rgba.From(label.Color)), scale);
+                    Text(texts.Get(label, font.Font), r, label.FontSize * scale * look.Scale, label.Align, look.Fade(Rgba.From(label.Color)), scale, label.ShrinksToFit);
                     break;
                 case FillImage bar:
                     Bar(bar, r, scale, look);
@@ -60,10 +60,12 @@ public sealed class HudDrawer : IDisposable
     /// <summary>Forgets texts of widgets that are gone; called when the scene changes.</summary>
     public void Prune() => texts.Prune();
 
-    private unsafe void Text(TextCache.Entry e, Rectangle r, float size, float align, Color color, float scale)
+    private unsafe void Text(TextCache.Entry e, Rectangle r, float size, float align, Color color, float scale, bool shrinks = false)
     {
         if (e.Length == 0 || color.A == 0)
             return;
+        if (shrinks && e.Width(size) > r.Width && r.Width > 0)
+            size *= r.Width / e.Width(size);
         var at = new Vector2(r.X + (r.Width - e.Width(size)) * align, r.Y + (r.Height - size) / 2);
         float spacing = HudFont.Spacing(size);
         fixed (byte* p = e.Utf8)

@@ -7,8 +7,8 @@ namespace LoopRail.Rendering;
 
 /// <summary>
 /// How the HUD moves: a panel (with everything on it) fades in and rises into place when it appears,
-/// and a widget that <see cref="Widget.Pulses"/> breathes. Timed by the wall clock, not game time, so a
-/// panel shown while the game is paused still comes in.
+/// unless it is shown <see cref="Panel.AtOnce"/>, and a widget that <see cref="Widget.Pulses"/> breathes.
+/// Timed by the wall clock, not game time, so a panel shown while the game is paused still comes in.
 /// </summary>
 public sealed class HudMotion
 {
@@ -38,7 +38,7 @@ public sealed class HudMotion
     public Appearance Of(Widget w, float scale)
     {
         var look = Appearance.Plain;
-        if (OuterPanel(w.Object) is { } panel)
+        if (OuterPanel(w.Object) is { AtOnce: false } panel)
         {
             float t = float.Clamp((float)(now - ShownAt(panel)) / AppearTime, 0, 1);
             float ease = 1 - (1 - t) * (1 - t) * (1 - t);

@@ -233,7 +233,8 @@ public sealed partial class GameWindow
         long start = Stopwatch.GetTimestamp();
         UpdateGhost();
         CoverLook? look = cover.Look;
-        renderer!.Draw(worldHidden: look is { HidesScreen: true });
+        renderer!.List.MenuOver = pause.Has(PauseReason.Menu | PauseReason.Fault | PauseReason.Levels);
+        renderer.Draw(worldHidden: look is { HidesScreen: true });
         if (look is { } shown)
             renderer.Ads.DrawCover(shown, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         renderTicks = Stopwatch.GetTimestamp() - start;

@@ -45,6 +45,8 @@ public static class LevelFileNotice
                 Text = lines[i], Anchor = new(0.5f, 1), Pivot = new(0.5f, 0), Align = 0,
                 Offset = new(0, -Margin - height + 12 + i * LineHeight), Size = new(668, LineHeight),
                 FontSize = i == 0 ? 20 : 19, Color = i == 0 ? 0xFFD7D2FF : 0xFFFFFFFF, Order = DrawOrder.LevelFileNotice + 1,
+                // A line of wide letters (a path in capitals) would run past the strip's right edge.
+                ShrinksToFit = true,
             });
         }
         return host.Add(root);

@@ -72,6 +72,10 @@ public class CommandLineTests
         foreach (string option in (string[])["--level", "--size", "--fullscreen", "--data-dir", "--input", "--frames", "--screenshot", "--report", "--train", "--seconds", "--ad-cap", "--verbose"])
             Assert.Contains(lines, l => l.TrimStart().StartsWith(option + " ", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.Contains("--frames F") && l.Contains("needs --screenshot or --report"));
+        // A script sees only a number: each status the commands end with is named.
+        string statuses = output[output.IndexOf("\nexit status\n", StringComparison.Ordinal)..];
+        foreach (var (status, _) in Launcher.ExitStatuses)
+            Assert.Contains(lines, l => l.StartsWith($"  {status} ", StringComparison.Ordinal) && statuses.Contains(l));
     }
 
     [Theory]

@@ -1,3 +1,5 @@
+using LoopRail.Engine.Core;
+using LoopRail.Game;
 using LoopRail.Game.Coach;
 using LoopRail.Game.Flow;
 using LoopRail.Tests.Engine;
@@ -88,6 +90,63 @@ public class RideCoachTests
             spoke |= s.Coach.Prompt != CoachPrompt.None;
         }
         Assert.Equal(speaks, spoke);
+    }
+
+    /// <summary>
+    /// A newcomer who holds from the start, as the screen says, and lets go a human reaction time after "let
+    /// go now" (in wall time, which the coach's slow motion stretches), holding again when told to turn
+    /// upright or once down. On the hops with no room for a flip letting go lands only in the first moments
+    /// after the take-off, so a prompt at full speed would be answered too late; the level is won all the same.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 0.15)]
+    [InlineData(1, 0.25)]
+    [InlineData(1, 0.3)]
+    [InlineData(2, 0.15)]
+    [InlineData(2, 0.25)]
+    [InlineData(2, 0.3)]
+    public void A_newcomer_who_lets_go_a_reaction_time_after_let_go_now_wins_the_coached_levels(int level, double reaction)
+    {
+        var player = new HeldInput();
+        using GameSession session = GameSession.Detached(player);
+        var teaching = new GameObject("coach");
+        teaching.KeepAcrossLoads();
+        session.Host.Add(teaching);
+        teaching.Add(new LandingGuide());
+        var coach = teaching.Add(new RideCoach());
+        Assert.True(session.Host.LoadSceneNow(level));
+        double? readFor = null;
+        bool wasAirborne = false;
+        var lost = new List<string>();
+        for (int frame = 0; frame < 60 * 90 && session.Rider is not { IsCrashed: true } and not { IsFinished: true }; frame++)
+        {
+            session.Host.Frame(1f / 60f);
+            var rider = session.Rider!;
+            bool airborne = rider.IsAirborne;
+            if (!airborne && wasAirborne)
+                (player.Held, readFor) = (true, null);
+            wasAirborne = airborne;
+            if (!airborne)
+                continue;
+            if (readFor is not null)
+                readFor += 1 / 60.0 / coach.TimeScale;
+            if (coach.Prompt == CoachPrompt.LetGoNow && player.Held && readFor is null)
+                readFor = 0;
+            if (coach.Prompt == CoachPrompt.HoldToTurn && !player.Held)
+                (player.Held, readFor) = (true, null);
+            if (readFor >= reaction)
+                (player.Held, readFor) = (false, null);
+            if (rider.IsCrashed)
+                lost.Add($"crashed at {session.Host.Time:0.00} s");
+        }
+        Assert.True(session.Rider!.IsFinished, $"the level was not won: {string.Join(", ", lost)}");
+    }
+
+    private sealed class HeldInput : LoopRail.Engine.Input.IInputSource
+    {
+        public bool Held = true;
+
+        public LoopRail.Engine.Input.InputState Sample(double gameTime) => new(Held, false, 0);
     }
 
     [Fact]

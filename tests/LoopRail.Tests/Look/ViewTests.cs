@@ -105,5 +105,12 @@ public class ViewTests
         motion.Begin(20);
         motion.Begin(21);
         Assert.Equal(0, motion.Of(panel, 1).Alpha);
+
+        // A prompt up for a moment is read in full from its first frame.
+        var prompt = new GameObject("prompt");
+        prompt.Add(new Panel { AtOnce = true });
+        var words = prompt.Add(new Label());
+        motion.Begin(30);
+        Assert.Equal(Appearance.Plain, motion.Of(words, 1));
     }
 }

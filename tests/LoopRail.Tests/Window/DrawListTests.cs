@@ -74,6 +74,42 @@ public class DrawListTests
         Assert.Equal(layers.Order(Comparer<string>.Create((a, b) => Rank(a) - Rank(b))), layers);
     }
 
+    [Fact]
+    public void A_menu_over_the_game_leaves_out_the_result_panels_and_keeps_the_rest_of_the_hud()
+    {
+        using var fx = new HostFixture();
+        GameObject hud = fx.Host.Add(new GameObject("hud"));
+        var canvas = hud.Add(new LoopRail.Game.Flow.canvasScript());
+        GameObject score = hud.AddChild(new GameObject("score"));
+        score.Add(new Label { Order = LoopRail.Game.Flow.DrawOrder.Hud });
+        GameObject lost = LoopRail.Game.Flow.ResultPanelBuilder.Lost(hud, canvas);
+        WindowOverlay overlay = WindowOverlay.Build();
+        fx.Host.Add(overlay.Root);
+        overlay.PauseShown = true;
+        lost.ActiveSelf = true;
+        var list = new DrawList();
+
+        list.Collect(fx.Host);
+        Assert.Contains(list.Widgets, w => IsUnder(w.Object, lost));
+
+        // The lost panel is wider than the pause card: through the veil its edges would frame the card.
+        list.MenuOver = true;
+        list.Collect(fx.Host);
+        Assert.DoesNotContain(list.Widgets, w => IsUnder(w.Object, lost));
+        Assert.Contains(list.Widgets, w => w.Object == score);
+        Assert.Contains(list.Widgets, w => IsUnder(w.Object, overlay.PausePanel));
+    }
+
+    private static bool IsUnder(GameObject o, GameObject root)
+    {
+        for (GameObject? at = o; at is not null; at = at.Parent)
+        {
+            if (at == root)
+                return true;
+        }
+        return false;
+    }
+
     private static string Layer(GameObject o)
     {
         while (o.Parent is { } parent && parent.Name != WindowOverlay.ObjectName)
