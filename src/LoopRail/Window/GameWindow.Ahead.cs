@@ -47,8 +47,9 @@ public sealed partial class GameWindow
 
     /// <summary>
     /// While a run's result or the pause panel shows, what the player may load next (this level again, or the
-    /// next one) is read on worker threads: the level file, its identity, the static meshes' vertices, and the
-    /// ghost's best run and game. The load then waits on no file, and its first frame only uploads the meshes.
+    /// next one) is read on worker threads: the level file, its identity, the scene's objects, the static meshes'
+    /// vertices, and the ghost's best run and game. The load then waits on no file and only places the objects
+    /// into the game, and its first frame only uploads the meshes.
     /// Prepared again once the run is over, after the finish's own writes are done, so the ghost read then is
     /// the run just kept. Not for a level file under design, which reloads as it is saved.
     /// </summary>
@@ -70,10 +71,19 @@ public sealed partial class GameWindow
             {
                 offeredScenes.Add(scene);
                 int at = level;
+                // First the scene's own objects, which the load needs in the very frame it happens; then its meshes.
+                AheadWork.After(scene, build => DraftAhead(build, host));
                 renderer!.Statics.Offer(AheadWork.After(scene, build => StaticsAhead.Prepare(build, at)));
             }
         }
         keeper!.Identities.PrepareAhead(next);
         ghosts!.PrepareAhead(next);
+    }
+
+    /// <summary>Lays out the objects of a level's scene for the load into <paramref name="host"/>, which then only places them.</summary>
+    private static Action<GameHost> DraftAhead(Action<GameHost> build, GameHost host)
+    {
+        LevelScene.Of(build)?.DraftAhead(host);
+        return build;
     }
 }
