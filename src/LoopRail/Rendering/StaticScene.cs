@@ -51,8 +51,9 @@ public sealed class StaticScene : IDisposable
         Unload();
         builtFrom.Clear();
         occluders.Clear();
-        StaticGeometry geometry = Offered(source, statics) ?? StaticGeometry.Build(statics, surroundings);
-        offers.Clear();
+        StaticGeometry? offered = Offered(source, statics);
+        DropOffers(offered);
+        StaticGeometry geometry = offered ?? StaticGeometry.Build(statics, surroundings);
         foreach (Visual v in statics)
             builtFrom.Add(v.Object);
         meshes = geometry.Upload();
@@ -65,6 +66,33 @@ public sealed class StaticScene : IDisposable
     /// every time. An offer not ready by the time its scene shows is dropped, and the scene built here.
     /// </summary>
     public void Offer(Task<(Action<GameHost> Build, StaticGeometry Geometry)> prepared) => offers.Add(prepared);
+
+    /// <summary>
+    /// Uploads a part of the first offered geometry that is ready and not yet all uploaded; call once a frame.
+    /// The offers are there while a result or the pause panel shows, so their meshes are in the GL by the load.
+    /// </summary>
+    public void UploadAhead()
+    {
+        foreach (var offer in offers)
+        {
+            if (offer.IsCompletedSuccessfully && !offer.Result.Geometry.Uploaded)
+            {
+                offer.Result.Geometry.UploadPart();
+                return;
+            }
+        }
+    }
+
+    /// <summary>Drops the offers, taking back from the GL what was uploaded of those not taken.</summary>
+    private void DropOffers(StaticGeometry? taken)
+    {
+        foreach (var offer in offers)
+        {
+            if (offer.IsCompletedSuccessfully && !ReferenceEquals(offer.Result.Geometry, taken))
+                offer.Result.Geometry.UnloadParts();
+        }
+        offers.Clear();
+    }
 
     private StaticGeometry? Offered(Action<GameHost>? source, List<Visual> statics)
     {
@@ -91,5 +119,9 @@ public sealed class StaticScene : IDisposable
         meshes = [];
     }
 
-    public void Dispose() => Unload();
+    public void Dispose()
+    {
+        DropOffers(null);
+        Unload();
+    }
 }

@@ -15,8 +15,9 @@ public sealed partial class GameWindow
     private readonly List<Task<Action<GameHost>>> offeredScenes = [];
 
     /// <summary>
-    /// Once the window shows its first frame: the opening level rehearsed headless (see <see cref="Rehearsal"/>),
-    /// so that the player's first moments of each kind find their code compiled.
+    /// Once the window shows its first frame: the opening level rehearsed headless (see <see cref="Rehearsal"/>)
+    /// and the window's own moments warmed (see <see cref="WindowWarmUp"/>), so that the player's first moments
+    /// of each kind find their code compiled.
     /// </summary>
     private void Rehearse()
     {
@@ -25,6 +26,7 @@ public sealed partial class GameWindow
             return;
         int level = options.Opening.Level >= 1 && options.Opening.Level <= LevelCatalog.LastLevel ? options.Opening.Level : 1;
         Rehearsal.Start(level, session.Log.Info);
+        WindowWarmUp.Start(session.Log.Info);
     }
 
     /// <summary>
