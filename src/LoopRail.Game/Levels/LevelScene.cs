@@ -44,6 +44,13 @@ public sealed class LevelScene
             ahead = (host, draft);
     }
 
+    /// <summary>Whether a draft made ahead waits for the next load into <paramref name="host"/>.</summary>
+    public bool DraftedFor(GameHost host)
+    {
+        lock (shelf)
+            return ahead is { } made && ReferenceEquals(made.For, host);
+    }
+
     private SceneDraft? TakeDraft(GameHost host)
     {
         lock (shelf)

@@ -118,7 +118,7 @@ public sealed class SceneRenderer : IDisposable
         if (statics.Refresh(host, List.Statics, look))
             hud.Prune();
         else
-            statics.UploadAhead();
+            statics.Tend();
 
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         float aspect = (float)width / Math.Max(height, 1);

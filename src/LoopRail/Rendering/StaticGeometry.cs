@@ -133,16 +133,13 @@ public sealed class StaticGeometry
         return meshes;
     }
 
-    /// <summary>Takes back from the GL the parts uploaded of geometry that is not shown after all.</summary>
-    public void UnloadParts()
+    /// <summary>The meshes uploaded so far of geometry that is not shown after all, for the GL to take back; it forgets them.</summary>
+    public List<Raylib_cs.Mesh> HandBackParts()
     {
-        foreach (List<BoundedMesh> part in uploaded)
-        {
-            foreach (BoundedMesh m in part)
-                Raylib_cs.Raylib.UnloadMesh(m.Mesh);
-        }
+        List<Raylib_cs.Mesh> handed = [.. uploaded.SelectMany(part => part.Select(m => m.Mesh))];
         uploaded.Clear();
         uploadedParts = 0;
+        return handed;
     }
 
     /// <summary>Each near mesh with the far and distant ones built beside it; the builders were split alike.</summary>

@@ -14,6 +14,9 @@ public sealed class StaticScene : IDisposable
     private readonly List<GameObject> builtFrom = [];
     private readonly List<Occluder> occluders = [];
     private readonly List<Task<(Action<GameHost> Build, StaticGeometry Geometry)>> offers = [];
+    // Meshes no longer drawn, handed back to the GL a few a frame: deleting a whole scene's buffers at once
+    // would cost the frame that first shows the next scene as much as a frame of drawing.
+    private readonly Queue<Mesh> retired = new();
     private List<BoundedMesh> meshes = [];
     private int buildIndex = int.MinValue;
     private Surroundings? builtWith;
@@ -48,7 +51,7 @@ public sealed class StaticScene : IDisposable
 
     private void Rebuild(List<Visual> statics, Surroundings surroundings, Action<GameHost>? source)
     {
-        Unload();
+        Retire();
         builtFrom.Clear();
         occluders.Clear();
         StaticGeometry? offered = Offered(source, statics);
@@ -67,12 +70,22 @@ public sealed class StaticScene : IDisposable
     /// </summary>
     public void Offer(Task<(Action<GameHost> Build, StaticGeometry Geometry)> prepared) => offers.Add(prepared);
 
+    /// <summary>Meshes handed back to the GL in one frame, at most.</summary>
+    public const int RetiredPerFrame = 24;
+
     /// <summary>
-    /// Uploads a part of the first offered geometry that is ready and not yet all uploaded; call once a frame.
-    /// The offers are there while a result or the pause panel shows, so their meshes are in the GL by the load.
+    /// Hands a few meshes no longer drawn back to the GL, or else uploads a part of the first offered geometry
+    /// that is ready and not yet all uploaded; call once a frame. The offers are there while a result or the
+    /// pause panel shows, so their meshes are in the GL by the load.
     /// </summary>
-    public void UploadAhead()
+    public void Tend()
     {
+        if (retired.Count > 0)
+        {
+            for (int i = 0; i < RetiredPerFrame && retired.TryDequeue(out Mesh old); i++)
+                Raylib.UnloadMesh(old);
+            return;
+        }
         foreach (var offer in offers)
         {
             if (offer.IsCompletedSuccessfully && !offer.Result.Geometry.Uploaded)
@@ -83,13 +96,16 @@ public sealed class StaticScene : IDisposable
         }
     }
 
-    /// <summary>Drops the offers, taking back from the GL what was uploaded of those not taken.</summary>
+    /// <summary>Drops the offers; what was uploaded of those not taken goes back to the GL.</summary>
     private void DropOffers(StaticGeometry? taken)
     {
         foreach (var offer in offers)
         {
             if (offer.IsCompletedSuccessfully && !ReferenceEquals(offer.Result.Geometry, taken))
-                offer.Result.Geometry.UnloadParts();
+            {
+                foreach (Mesh m in offer.Result.Geometry.HandBackParts())
+                    retired.Enqueue(m);
+            }
         }
         offers.Clear();
     }
@@ -106,15 +122,15 @@ public sealed class StaticScene : IDisposable
         return null;
     }
 
-    private void Unload()
+    private void Retire()
     {
         foreach (BoundedMesh m in meshes)
         {
-            Raylib.UnloadMesh(m.Mesh);
+            retired.Enqueue(m.Mesh);
             if (m.HasFar)
-                Raylib.UnloadMesh(m.Far);
+                retired.Enqueue(m.Far);
             if (m.HasDistant)
-                Raylib.UnloadMesh(m.Distant);
+                retired.Enqueue(m.Distant);
         }
         meshes = [];
     }
@@ -122,6 +138,8 @@ public sealed class StaticScene : IDisposable
     public void Dispose()
     {
         DropOffers(null);
-        Unload();
+        Retire();
+        while (retired.TryDequeue(out Mesh old))
+            Raylib.UnloadMesh(old);
     }
 }
