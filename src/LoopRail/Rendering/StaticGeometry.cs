@@ -110,12 +110,17 @@ public sealed class StaticGeometry
     {
         if (Uploaded)
             return true;
-        List<BoundedMesh> part = parts[uploadedParts] switch
+        // Plain loops over lists the first build has used already: generic code over a struct of another assembly
+        // is compiled on first use even in a precompiled build, and this runs while the result panel shows.
+        MeshBuilder builder = parts[uploadedParts];
+        List<BoundedMesh> part = builder.Upload();
+        for (int i = 0; i < part.Count; i++)
         {
-            MeshBuilder b when b == strewn => [.. b.Upload().Select(m => m with { DrawDistance = GroundScatter.DrawDistance })],
-            MeshBuilder b when b == pieces => [.. b.Upload().Select(m => m with { Scenery = true })],
-            MeshBuilder b => b.Upload(),
-        };
+            if (builder == strewn)
+                part[i] = part[i] with { DrawDistance = GroundScatter.DrawDistance };
+            else if (builder == pieces)
+                part[i] = part[i] with { Scenery = true };
+        }
         uploaded.Add(part);
         uploadedParts++;
         return Uploaded;
@@ -133,10 +138,10 @@ public sealed class StaticGeometry
         return meshes;
     }
 
-    /// <summary>The meshes uploaded so far of geometry that is not shown after all, for the GL to take back; it forgets them.</summary>
-    public List<Raylib_cs.Mesh> HandBackParts()
+    /// <summary>The parts uploaded so far of geometry that is not shown after all, for the GL to take back; it forgets them.</summary>
+    public List<List<BoundedMesh>> HandBackParts()
     {
-        List<Raylib_cs.Mesh> handed = [.. uploaded.SelectMany(part => part.Select(m => m.Mesh))];
+        List<List<BoundedMesh>> handed = [.. uploaded];
         uploaded.Clear();
         uploadedParts = 0;
         return handed;

@@ -15,8 +15,10 @@ public sealed class StaticScene : IDisposable
     private readonly List<Occluder> occluders = [];
     private readonly List<Task<(Action<GameHost> Build, StaticGeometry Geometry)>> offers = [];
     // Meshes no longer drawn, handed back to the GL a few a frame: deleting a whole scene's buffers at once
-    // would cost the frame that first shows the next scene as much as a frame of drawing.
-    private readonly Queue<Mesh> retired = new();
+    // would cost the frame that first shows the next scene as much as a frame of drawing. A list the first
+    // build has used already, not a queue of meshes, whose generic code would be compiled in that frame.
+    private readonly List<BoundedMesh> retired = [];
+    private int retiredFrom;
     private List<BoundedMesh> meshes = [];
     private int buildIndex = int.MinValue;
     private Surroundings? builtWith;
@@ -70,8 +72,8 @@ public sealed class StaticScene : IDisposable
     /// </summary>
     public void Offer(Task<(Action<GameHost> Build, StaticGeometry Geometry)> prepared) => offers.Add(prepared);
 
-    /// <summary>Meshes handed back to the GL in one frame, at most.</summary>
-    public const int RetiredPerFrame = 24;
+    /// <summary>Meshes (each with its far and distant ones) handed back to the GL in one frame, at most.</summary>
+    public const int RetiredPerFrame = 12;
 
     /// <summary>
     /// Hands a few meshes no longer drawn back to the GL, or else uploads a part of the first offered geometry
@@ -80,10 +82,16 @@ public sealed class StaticScene : IDisposable
     /// </summary>
     public void Tend()
     {
-        if (retired.Count > 0)
+        if (retiredFrom < retired.Count)
         {
-            for (int i = 0; i < RetiredPerFrame && retired.TryDequeue(out Mesh old); i++)
-                Raylib.UnloadMesh(old);
+            int end = int.Min(retired.Count, retiredFrom + RetiredPerFrame);
+            for (; retiredFrom < end; retiredFrom++)
+                UnloadMesh(retired[retiredFrom]);
+            if (retiredFrom == retired.Count)
+            {
+                retired.Clear();
+                retiredFrom = 0;
+            }
             return;
         }
         foreach (var offer in offers)
@@ -103,8 +111,8 @@ public sealed class StaticScene : IDisposable
         {
             if (offer.IsCompletedSuccessfully && !ReferenceEquals(offer.Result.Geometry, taken))
             {
-                foreach (Mesh m in offer.Result.Geometry.HandBackParts())
-                    retired.Enqueue(m);
+                foreach (List<BoundedMesh> part in offer.Result.Geometry.HandBackParts())
+                    retired.AddRange(part);
             }
         }
         offers.Clear();
@@ -124,22 +132,25 @@ public sealed class StaticScene : IDisposable
 
     private void Retire()
     {
-        foreach (BoundedMesh m in meshes)
-        {
-            retired.Enqueue(m.Mesh);
-            if (m.HasFar)
-                retired.Enqueue(m.Far);
-            if (m.HasDistant)
-                retired.Enqueue(m.Distant);
-        }
+        retired.AddRange(meshes);
         meshes = [];
+    }
+
+    private static void UnloadMesh(in BoundedMesh m)
+    {
+        Raylib.UnloadMesh(m.Mesh);
+        if (m.HasFar)
+            Raylib.UnloadMesh(m.Far);
+        if (m.HasDistant)
+            Raylib.UnloadMesh(m.Distant);
     }
 
     public void Dispose()
     {
         DropOffers(null);
         Retire();
-        while (retired.TryDequeue(out Mesh old))
-            Raylib.UnloadMesh(old);
+        for (; retiredFrom < retired.Count; retiredFrom++)
+            UnloadMesh(retired[retiredFrom]);
+        retired.Clear();
     }
 }
