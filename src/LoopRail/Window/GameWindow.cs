@@ -102,7 +102,7 @@ public sealed partial class GameWindow
         // young generations are still collected in place, which costs in proportion to what survives.
         GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
         GameHost host = session.Host;
-        host.Scenes.AheadOn = AheadWork.Scheduler;
+        host.Scenes.AheadOn = AheadWork.Reads;
         host.ReplaceScene(options.Opening.FirstScene, level);
         if (options.Train > 0)
             host.Add(new GameObject("trainSeed")).Add(new TrainSeed(options.Train));

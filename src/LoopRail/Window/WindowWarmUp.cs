@@ -44,6 +44,5 @@ public static class WindowWarmUp
         _ = statics.Result.Build;
         _ = ride.Result;
         _ = drafted.Result;
-        _ = statics.IsCompletedSuccessfully && ride.IsCompletedSuccessfully;
     }
 }
