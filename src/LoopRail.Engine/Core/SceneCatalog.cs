@@ -19,6 +19,9 @@ public sealed class SceneCatalog
 
     public bool Contains(int buildIndex) => entries.ContainsKey(buildIndex);
 
+    /// <summary>Where <see cref="PrepareAhead"/> runs the preparations: the thread pool unless set.</summary>
+    public TaskScheduler AheadOn { get; set; } = TaskScheduler.Default;
+
     /// <summary>
     /// Starts preparing the scene on a worker thread, unless that is under way already or there is no such
     /// scene; the next <see cref="Prepare"/> of it takes the result when it is ready by then. Call from the
@@ -30,7 +33,7 @@ public sealed class SceneCatalog
         if (!entries.TryGetValue(buildIndex, out var entry))
             return null;
         if (!ahead.TryGetValue(buildIndex, out Task<Action<GameHost>>? early))
-            ahead[buildIndex] = early = Task.Run(entry.Prepare);
+            ahead[buildIndex] = early = Task.Factory.StartNew(entry.Prepare, CancellationToken.None, TaskCreationOptions.DenyChildAttach, AheadOn);
         return early;
     }
 

@@ -11,7 +11,7 @@ namespace LoopRail.Game.Flow;
 /// </summary>
 public static class HudBuilder
 {
-    public static canvasScript Build(GameHost host, ComponentSettings settings)
+    public static canvasScript Build(SceneDraft scene, ComponentSettings settings)
     {
         var root = new GameObject("hud");
         var hud = settings.ApplyTo(root.Add(new canvasScript()));
@@ -46,7 +46,7 @@ public static class HudBuilder
         hud.gameWonPanel = ResultPanelBuilder.Won(root, hud, records);
         hud.gameLostPanel = ResultPanelBuilder.Lost(root, hud, records, loss);
 
-        host.Add(root);
+        scene.Add(root);
         return hud;
     }
 

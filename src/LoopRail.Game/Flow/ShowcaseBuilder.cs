@@ -10,7 +10,7 @@ public static class ShowcaseBuilder
 {
     public const string ButtonName = "showcaseButton";
 
-    public static ShowcaseRide Build(GameHost host, ShowcaseData data, canvasScript hud, RailShapeRBodyPath rider)
+    public static ShowcaseRide Build(SceneDraft scene, ShowcaseData data, canvasScript hud, RailShapeRBodyPath rider)
     {
         var o = new GameObject("showcase");
         var show = o.Add(new ShowcaseRide { Cars = data.Cars, ReturnTo = data.ReturnTo, Rider = rider, Hud = hud });
@@ -38,7 +38,7 @@ public static class ShowcaseBuilder
             Size = new(440, 30), FontSize = 24, Color = 0xFFFFFFD0, Order = DrawOrder.ShowcaseButton,
         });
 
-        host.Add(o);
+        scene.Add(o);
         return show;
     }
 }

@@ -19,24 +19,39 @@ public static class LevelBuilder
     public const string FirstCarName = "firstCar";
     public const string CameraName = "camera";
 
-    public static void Build(GameHost host, LevelData level)
+    /// <summary>Builds the level's scene straight into <paramref name="host"/>.</summary>
+    public static void Build(GameHost host, LevelData level) => Draft(level).PlaceInto(host);
+
+    /// <summary>
+    /// Lays out the level's scene without a host, on any thread: what a load would otherwise make on the frame
+    /// thread, from the tracks' frames to the HUD's widgets. Placing it is left to the thread that runs the game.
+    /// </summary>
+    public static SceneDraft Draft(LevelData level)
+    {
+        var scene = new SceneDraft();
+        Draft(scene, level);
+        return scene;
+    }
+
+    private static void Draft(SceneDraft scene, LevelData level)
     {
         var tracks = new Dictionary<string, TrackShape>();
         foreach (TrackData t in level.Tracks)
-            tracks[t.Name] = BuildTrack(host, t);
+            tracks[t.Name] = BuildTrack(scene, t);
 
         foreach (ZoneData z in level.Zones)
-            BuildZone(host, z);
+            BuildZone(scene, z);
 
         foreach (SceneryData s in level.Scenery)
-            BuildScenery(host, s);
-        SurroundingsBuilder.Build(host, level, tracks[level.Rider.Path]);
+            BuildScenery(scene, s);
+        SurroundingsBuilder.Build(scene, level, tracks[level.Rider.Path]);
 
-        canvasScript hud = HudBuilder.Build(host, level.Hud);
-        RailShapeRBodyPath rider = BuildRider(host, level, tracks, hud);
-        hud.cam = BuildCamera(host, level.Camera, rider);
+        canvasScript hud = HudBuilder.Build(scene, level.Hud);
+        RailShapeRBodyPath rider = BuildRider(scene, level, tracks, hud);
+        hud.cam = BuildCamera(scene, level.Camera, rider);
         GameObject hudRoot = hud.Object;
-        var goals = hudRoot.Add(new LevelGoals { Coach = level.Coach, Stars = level.Stars?.ToArray() ?? [] });
+        // It joins the HUD only after the camera, as it always has: the order components start and update in is the order they join.
+        var goals = scene.Join(hudRoot, new LevelGoals { Coach = level.Coach, Stars = level.Stars?.ToArray() ?? [] });
         if (hudRoot.Get<LevelRecords>() is { } records)
         {
             records.rider = rider;
@@ -46,10 +61,10 @@ public static class LevelBuilder
         if (hudRoot.Get<LossReport>() is { } loss)
             loss.rider = rider;
         if (level.Showcase is { } showcase)
-            ShowcaseBuilder.Build(host, showcase, hud, rider);
+            ShowcaseBuilder.Build(scene, showcase, hud, rider);
     }
 
-    private static TrackShape BuildTrack(GameHost host, TrackData t)
+    private static TrackShape BuildTrack(SceneDraft scene, TrackData t)
     {
         var o = Place(new GameObject(t.Name) { Tag = t.Tag }, t.Placement);
         var shape = o.Add(new TrackShape { Width = t.Width });
@@ -62,11 +77,11 @@ public static class LevelBuilder
             frames.Select(f => f.Up).ToList(),
             frames.Select(f => f.Forward).ToList(),
             t.Width));
-        host.Add(o);
+        scene.Add(o);
         return shape;
     }
 
-    private static void BuildZone(GameHost host, ZoneData z)
+    private static void BuildZone(SceneDraft scene, ZoneData z)
     {
         string tag = z.Kind.Tag();
         var o = Place(new GameObject(tag) { Tag = tag }, z.Placement);
@@ -77,18 +92,18 @@ public static class LevelBuilder
             o.Add(new downCollision());
         if (z.Kind.IsSeen())
             o.Add(new Visual { Kind = tag, Size = z.Size });
-        host.Add(o);
+        scene.Add(o);
     }
 
-    private static void BuildScenery(GameHost host, SceneryData s)
+    private static void BuildScenery(SceneDraft scene, SceneryData s)
     {
         string name = s.Kind.Name();
         var o = Place(new GameObject(name), s.Placement);
         o.Add(new Visual { Kind = name, Size = s.Size, Color = s.Color });
-        host.Add(o);
+        scene.Add(o);
     }
 
-    private static RailShapeRBodyPath BuildRider(GameHost host, LevelData level, Dictionary<string, TrackShape> tracks, canvasScript hud)
+    private static RailShapeRBodyPath BuildRider(SceneDraft scene, LevelData level, Dictionary<string, TrackShape> tracks, canvasScript hud)
     {
         RiderData r = level.Rider;
         var o = Place(new GameObject(RiderName), r.Placement);
@@ -109,13 +124,13 @@ public static class LevelBuilder
         rider.carPrefab = CarTemplate(r.Template);
         o.Add(new RunScoreRecorder());
 
-        host.Add(o);
+        scene.Add(o);
         foreach (FollowerData f in r.Followers)
-            BuildFollower(host, f, f.Follows == FirstCarName ? first : o);
+            BuildFollower(scene, f, f.Follows == FirstCarName ? first : o);
         return rider;
     }
 
-    private static void BuildFollower(GameHost host, FollowerData f, GameObject followed)
+    private static void BuildFollower(SceneDraft scene, FollowerData f, GameObject followed)
     {
         var o = new GameObject(f.Name) { LocalPosition = followed.Position, LocalRotation = followed.Rotation };
         o.Add(new Visual { Kind = f.Look, Color = f.Color, Size = f.Size, Center = f.Center });
@@ -129,7 +144,7 @@ public static class LevelBuilder
             case nameof(followstuff1): o.Add(new followstuff1 { car = followed.Get<RigidBody>() ?? followed.Parent?.Get<RigidBody>() }); break;
             default: o.Add(new followstuff2 { car = followed }); break;
         }
-        host.Add(o);
+        scene.Add(o);
     }
 
     private static GameObject CarTemplate(CarData car)
@@ -140,7 +155,7 @@ public static class LevelBuilder
         return template;
     }
 
-    private static PotOrbit BuildCamera(GameHost host, CameraData c, RailShapeRBodyPath rider)
+    private static PotOrbit BuildCamera(SceneDraft scene, CameraData c, RailShapeRBodyPath rider)
     {
         var o = new GameObject(CameraName) { LocalPosition = c.Position };
         o.LocalRotation = c.LookAt is Vector3 at
@@ -149,7 +164,7 @@ public static class LevelBuilder
         o.Add(new CameraLens { FieldOfView = c.FieldOfView });
         var orbit = c.Orbit.ApplyTo(o.Add(new PotOrbit()));
         orbit.target = c.Target == FirstCarName ? rider.Object.FirstChild : rider.Object;
-        host.Add(o);
+        scene.Add(o);
         return orbit;
     }
 

@@ -51,10 +51,9 @@ public static class LevelCatalog
         }
     }
 
-    /// <summary>Builds a level's scene, bringing the start scene's ad manager along when none runs yet.</summary>
-    public static Action<GameHost> SceneOf(LevelData level, AdUnits units) => host =>
-    {
-        AdManagerBoot.EnsureRunning(host, units);
-        LevelBuilder.Build(host, level);
-    };
+    /// <summary>
+    /// Builds a level's scene, bringing the start scene's ad manager along when none runs yet; the scene may be
+    /// drafted ahead (<see cref="LevelScene.Of"/>).
+    /// </summary>
+    public static Action<GameHost> SceneOf(LevelData level, AdUnits units) => new LevelScene(level, units).Build;
 }

@@ -26,7 +26,7 @@ public static class SurroundingsBuilder
     // The lead car stands near the station's front end, so the train waits along the platform.
     private const float AheadOfStart = 1.2f;
 
-    public static void Build(GameHost host, LevelData level, TrackShape firstTrack)
+    public static void Build(SceneDraft scene, LevelData level, TrackShape firstTrack)
     {
         EnvironmentData e = level.Environment;
         Vector3 view = CameraView(level.Camera);
@@ -46,9 +46,9 @@ public static class SurroundingsBuilder
             Scatter = e.Scatter,
             Seed = StableHash(level.Name),
         });
-        host.Add(o);
+        scene.Add(o);
         if (e.Station)
-            BuildStation(host, level, firstTrack);
+            BuildStation(scene, level, firstTrack);
     }
 
     /// <summary>The camera's starting view flattened onto the ground; +z for a camera that looks straight down.</summary>
@@ -67,7 +67,7 @@ public static class SurroundingsBuilder
         return Vector3.Normalize(around * float.Cos(up) + Rotations.Up * float.Sin(up));
     }
 
-    private static void BuildStation(GameHost host, LevelData level, TrackShape track)
+    private static void BuildStation(SceneDraft scene, LevelData level, TrackShape track)
     {
         Vector3 start = track.Nearest(level.Rider.Placement.Position, 5, out float alpha);
         float step = 1f / float.Max(track.Curves[track.SearchCurve].Length, 1);
@@ -90,7 +90,7 @@ public static class SurroundingsBuilder
             LocalRotation = Rotations.Look(side > 0 ? along : -along, Rotations.Up),
         };
         o.Add(new Visual { Kind = SceneryKind.Station.Name(), Color = SceneryKind.Station.DefaultColor(), Size = StationSize });
-        host.Add(o);
+        scene.Add(o);
     }
 
     /// <summary>FNV-1a over the name: the same level gets the same hills on every run and every machine.</summary>

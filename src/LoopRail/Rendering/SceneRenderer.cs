@@ -117,6 +117,8 @@ public sealed class SceneRenderer : IDisposable
         Surroundings look = List.Surroundings ?? Plain;
         if (statics.Refresh(host, List.Statics, look))
             hud.Prune();
+        else
+            statics.Tend();
 
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         float aspect = (float)width / Math.Max(height, 1);

@@ -23,10 +23,17 @@ public sealed class StaticGeometry
     private readonly MeshBuilder pieces = new();
     private readonly List<Occluder> occluders = [];
     private readonly List<string> kinds = [];
+    // In the order they are uploaded, the rails' three first.
+    private readonly MeshBuilder[] parts;
+    private readonly List<List<BoundedMesh>> uploaded = [];
+    private int uploadedParts;
 
     private StaticGeometry()
     {
+        parts = [rails, farRails, distantRails, zones, strewn, pieces];
     }
+
+    private int Parts => parts.Length;
 
     /// <summary>The level's own pieces of scenery, each with the id its vertices carry.</summary>
     public IReadOnlyList<Occluder> Occluders => occluders;
@@ -91,16 +98,53 @@ public sealed class StaticGeometry
         return true;
     }
 
-    /// <summary>Hands the meshes to the GL; call on the frame thread, once.</summary>
+    /// <summary>Whether every part of the meshes has been handed to the GL.</summary>
+    public bool Uploaded => uploadedParts == Parts;
+
+    /// <summary>
+    /// Hands the next part of the meshes to the GL (the near, far and distant rails, the zones, the strewn things,
+    /// the scenery: one builder's meshes); call on the frame thread. A scene offered ahead is uploaded a part a
+    /// frame while the result panel shows, so no one frame pays for all of it. True once every part is uploaded.
+    /// </summary>
+    public bool UploadPart()
+    {
+        if (Uploaded)
+            return true;
+        // Plain loops over lists the first build has used already: generic code over a struct of another assembly
+        // is compiled on first use even in a precompiled build, and this runs while the result panel shows.
+        MeshBuilder builder = parts[uploadedParts];
+        List<BoundedMesh> part = builder.Upload();
+        for (int i = 0; i < part.Count; i++)
+        {
+            if (builder == strewn)
+                part[i] = part[i] with { DrawDistance = GroundScatter.DrawDistance };
+            else if (builder == pieces)
+                part[i] = part[i] with { Scenery = true };
+        }
+        uploaded.Add(part);
+        uploadedParts++;
+        return Uploaded;
+    }
+
+    /// <summary>Hands the meshes to the GL, what is left of them after any <see cref="UploadPart"/>; call on the frame thread, once.</summary>
     public List<BoundedMesh> Upload()
     {
-        List<BoundedMesh> meshes = Paired(rails.Upload(), farRails.Upload(), distantRails.Upload());
-        meshes.AddRange(zones.Upload());
-        foreach (BoundedMesh m in strewn.Upload())
-            meshes.Add(m with { DrawDistance = GroundScatter.DrawDistance });
-        foreach (BoundedMesh m in pieces.Upload())
-            meshes.Add(m with { Scenery = true });
+        while (!UploadPart())
+        {
+        }
+        List<BoundedMesh> meshes = Paired(uploaded[0], uploaded[1], uploaded[2]);
+        for (int i = 3; i < Parts; i++)
+            meshes.AddRange(uploaded[i]);
         return meshes;
+    }
+
+    /// <summary>The parts uploaded so far of geometry that is not shown after all, for the GL to take back; it forgets them.</summary>
+    public List<List<BoundedMesh>> HandBackParts()
+    {
+        List<List<BoundedMesh>> handed = [.. uploaded];
+        uploaded.Clear();
+        uploadedParts = 0;
+        return handed;
     }
 
     /// <summary>Each near mesh with the far and distant ones built beside it; the builders were split alike.</summary>

@@ -14,6 +14,11 @@ public sealed class StaticScene : IDisposable
     private readonly List<GameObject> builtFrom = [];
     private readonly List<Occluder> occluders = [];
     private readonly List<Task<(Action<GameHost> Build, StaticGeometry Geometry)>> offers = [];
+    // Meshes no longer drawn, handed back to the GL a few a frame: deleting a whole scene's buffers at once
+    // would cost the frame that first shows the next scene as much as a frame of drawing. A list the first
+    // build has used already, not a queue of meshes, whose generic code would be compiled in that frame.
+    private readonly List<BoundedMesh> retired = [];
+    private int retiredFrom;
     private List<BoundedMesh> meshes = [];
     private int buildIndex = int.MinValue;
     private Surroundings? builtWith;
@@ -48,11 +53,12 @@ public sealed class StaticScene : IDisposable
 
     private void Rebuild(List<Visual> statics, Surroundings surroundings, Action<GameHost>? source)
     {
-        Unload();
+        Retire();
         builtFrom.Clear();
         occluders.Clear();
-        StaticGeometry geometry = Offered(source, statics) ?? StaticGeometry.Build(statics, surroundings);
-        offers.Clear();
+        StaticGeometry? offered = Offered(source, statics);
+        DropOffers(offered);
+        StaticGeometry geometry = offered ?? StaticGeometry.Build(statics, surroundings);
         foreach (Visual v in statics)
             builtFrom.Add(v.Object);
         meshes = geometry.Upload();
@@ -66,6 +72,52 @@ public sealed class StaticScene : IDisposable
     /// </summary>
     public void Offer(Task<(Action<GameHost> Build, StaticGeometry Geometry)> prepared) => offers.Add(prepared);
 
+    /// <summary>Meshes (each with its far and distant ones) handed back to the GL in one frame, at most.</summary>
+    public const int RetiredPerFrame = 12;
+
+    /// <summary>
+    /// Hands a few meshes no longer drawn back to the GL, or else uploads a part of the first offered geometry
+    /// that is ready and not yet all uploaded; call once a frame. The offers are there while a result or the
+    /// pause panel shows, so their meshes are in the GL by the load.
+    /// </summary>
+    public void Tend()
+    {
+        if (retiredFrom < retired.Count)
+        {
+            int end = int.Min(retired.Count, retiredFrom + RetiredPerFrame);
+            for (; retiredFrom < end; retiredFrom++)
+                UnloadMesh(retired[retiredFrom]);
+            if (retiredFrom == retired.Count)
+            {
+                retired.Clear();
+                retiredFrom = 0;
+            }
+            return;
+        }
+        foreach (var offer in offers)
+        {
+            if (offer.IsCompletedSuccessfully && !offer.Result.Geometry.Uploaded)
+            {
+                offer.Result.Geometry.UploadPart();
+                return;
+            }
+        }
+    }
+
+    /// <summary>Drops the offers; what was uploaded of those not taken goes back to the GL.</summary>
+    private void DropOffers(StaticGeometry? taken)
+    {
+        foreach (var offer in offers)
+        {
+            if (offer.IsCompletedSuccessfully && !ReferenceEquals(offer.Result.Geometry, taken))
+            {
+                foreach (List<BoundedMesh> part in offer.Result.Geometry.HandBackParts())
+                    retired.AddRange(part);
+            }
+        }
+        offers.Clear();
+    }
+
     private StaticGeometry? Offered(Action<GameHost>? source, List<Visual> statics)
     {
         if (source is null)
@@ -78,18 +130,27 @@ public sealed class StaticScene : IDisposable
         return null;
     }
 
-    private void Unload()
+    private void Retire()
     {
-        foreach (BoundedMesh m in meshes)
-        {
-            Raylib.UnloadMesh(m.Mesh);
-            if (m.HasFar)
-                Raylib.UnloadMesh(m.Far);
-            if (m.HasDistant)
-                Raylib.UnloadMesh(m.Distant);
-        }
+        retired.AddRange(meshes);
         meshes = [];
     }
 
-    public void Dispose() => Unload();
+    private static void UnloadMesh(in BoundedMesh m)
+    {
+        Raylib.UnloadMesh(m.Mesh);
+        if (m.HasFar)
+            Raylib.UnloadMesh(m.Far);
+        if (m.HasDistant)
+            Raylib.UnloadMesh(m.Distant);
+    }
+
+    public void Dispose()
+    {
+        DropOffers(null);
+        Retire();
+        for (; retiredFrom < retired.Count; retiredFrom++)
+            UnloadMesh(retired[retiredFrom]);
+        retired.Clear();
+    }
 }

@@ -11,6 +11,9 @@ public sealed class LevelIdentities(Func<int, string?> identify)
 {
     private readonly ConcurrentDictionary<int, Task<string?>> ahead = new();
 
+    /// <summary>Where <see cref="PrepareAhead"/> reads the identities: the thread pool unless set.</summary>
+    public TaskScheduler AheadOn { get; set; } = TaskScheduler.Default;
+
     /// <summary>
     /// Reads the identities of <paramref name="levels"/> on worker threads, in place of all read ahead
     /// before: those answer for the loads until the next call, so a load and the ghost beside it agree.
@@ -21,7 +24,7 @@ public sealed class LevelIdentities(Func<int, string?> identify)
         foreach (int level in levels)
         {
             int at = level;
-            ahead[at] = Task.Run(() => identify(at));
+            ahead[at] = Task.Factory.StartNew(() => identify(at), CancellationToken.None, TaskCreationOptions.DenyChildAttach, AheadOn);
         }
     }
 

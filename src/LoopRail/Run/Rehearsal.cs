@@ -18,6 +18,9 @@ public static class Rehearsal
     // Longer than the bot takes to finish any level, so that the finish is rehearsed too.
     private const double MaxSeconds = 60;
 
+    // Steps of the ghost's first seconds: enough for its first take-off and landing.
+    private const int GhostSteps = 200;
+
     // What follows the finish: the result panel's first frames.
     private const int FramesAfterEnd = 30;
 
@@ -51,7 +54,13 @@ public static class Rehearsal
             }
             // What keeping a best run does before the writer takes it; the bytes go nowhere.
             if (ended is not null)
+            {
                 ReplayFile.Parse("rehearsal", ReplayFile.Write(ended));
+                // The ghost that rides beside the next run of the level plays the kept run back.
+                using var ghost = new GhostRide();
+                if (ghost.Start(ended))
+                    ghost.Follow(GhostSteps);
+            }
             // A restart, its scene and identity read ahead as the window reads them: the same scene torn down and built again.
             host.Scenes.PrepareAhead(level);
             var identities = new LevelIdentities(_ => identity);

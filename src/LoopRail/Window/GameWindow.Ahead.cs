@@ -15,8 +15,9 @@ public sealed partial class GameWindow
     private readonly List<Task<Action<GameHost>>> offeredScenes = [];
 
     /// <summary>
-    /// Once the window shows its first frame: the opening level rehearsed headless (see <see cref="Rehearsal"/>),
-    /// so that the player's first moments of each kind find their code compiled.
+    /// Once the window shows its first frame: the opening level rehearsed headless (see <see cref="Rehearsal"/>)
+    /// and the window's own moments warmed (see <see cref="WindowWarmUp"/>), so that the player's first moments
+    /// of each kind find their code compiled.
     /// </summary>
     private void Rehearse()
     {
@@ -25,6 +26,7 @@ public sealed partial class GameWindow
             return;
         int level = options.Opening.Level >= 1 && options.Opening.Level <= LevelCatalog.LastLevel ? options.Opening.Level : 1;
         Rehearsal.Start(level, session.Log.Info);
+        WindowWarmUp.Start(session.Log.Info);
     }
 
     /// <summary>
@@ -47,8 +49,9 @@ public sealed partial class GameWindow
 
     /// <summary>
     /// While a run's result or the pause panel shows, what the player may load next (this level again, or the
-    /// next one) is read on worker threads: the level file, its identity, the static meshes' vertices, and the
-    /// ghost's best run and game. The load then waits on no file, and its first frame only uploads the meshes.
+    /// next one) is read on worker threads: the level file, its identity, the scene's objects, the static meshes'
+    /// vertices, and the ghost's best run and game. The load then waits on no file and only places the objects
+    /// into the game, and its first frame only uploads the meshes.
     /// Prepared again once the run is over, after the finish's own writes are done, so the ghost read then is
     /// the run just kept. Not for a level file under design, which reloads as it is saved.
     /// </summary>
@@ -70,10 +73,19 @@ public sealed partial class GameWindow
             {
                 offeredScenes.Add(scene);
                 int at = level;
+                // First the scene's own objects, which the load needs in the very frame it happens; then its meshes.
+                AheadWork.After(scene, build => DraftAhead(build, host));
                 renderer!.Statics.Offer(AheadWork.After(scene, build => StaticsAhead.Prepare(build, at)));
             }
         }
         keeper!.Identities.PrepareAhead(next);
         ghosts!.PrepareAhead(next);
+    }
+
+    /// <summary>Lays out the objects of a level's scene for the load into <paramref name="host"/>, which then only places them.</summary>
+    private static Action<GameHost> DraftAhead(Action<GameHost> build, GameHost host)
+    {
+        LevelScene.Of(build)?.DraftAhead(host);
+        return build;
     }
 }

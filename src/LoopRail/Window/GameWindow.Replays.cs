@@ -33,6 +33,7 @@ public sealed partial class GameWindow
     private void OpenReplays()
     {
         keeper = new RunKeeper(session, options.Opening, keep: options.Train == 0 && !RunKeeper.Shapes(options.Input));
+        keeper.Identities.AheadOn = AheadWork.Reads;
         ghosts = new GhostLane(session, keeper, () => settings.Ghost, shippedLevels: options.Opening.LevelFile is null);
         select = new LevelSelect(LevelCatalog.LastLevel)
         {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using LoopRail.Effects;
 using LoopRail.Engine.Core;
 using LoopRail.Engine.Input;
@@ -95,7 +96,13 @@ public sealed partial class GameWindow
 
     private int Play(Action<GameHost> level)
     {
+        // The frame thread must not wait for a full collection: the work prepared ahead builds whole scenes on
+        // workers, and a blocking collection of everything would stop the frame for as long as it takes to mark
+        // it all. Full collections then run in the background (concurrent collection is on by default); the
+        // young generations are still collected in place, which costs in proportion to what survives.
+        GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
         GameHost host = session.Host;
+        host.Scenes.AheadOn = AheadWork.Reads;
         host.ReplaceScene(options.Opening.FirstScene, level);
         if (options.Train > 0)
             host.Add(new GameObject("trainSeed")).Add(new TrainSeed(options.Train));

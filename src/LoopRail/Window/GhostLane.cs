@@ -48,7 +48,7 @@ public sealed class GhostLane : IDisposable
         this.shippedLevels = shippedLevels;
         this.session = session;
         this.keeper = keeper;
-        identities = new LevelIdentities(LevelIdentity.Catalog(levelsFolder ?? LevelCatalog.DefaultFolder));
+        identities = new LevelIdentities(LevelIdentity.Catalog(levelsFolder ?? LevelCatalog.DefaultFolder)) { AheadOn = AheadWork.Reads };
         gapObject = new GameObject(GapObjectName) { ActiveSelf = false };
         gapObject.KeepAcrossLoads();
         // Under the score, on a pill of its own so it reads over sky and grass alike.
@@ -143,7 +143,7 @@ public sealed class GhostLane : IDisposable
             if (LevelCatalog.FileOf(LevelCatalog.DefaultFolder, level) is null)
                 continue;
             int at = level;
-            Task<RunRecording?> best = Task.Run(() => keeper.Shelf.Read(at));
+            Task<RunRecording?> best = AheadWork.Reads.Run(() => keeper.Shelf.Read(at));
             bestsAhead[at] = best;
             ridesAhead[at] = AheadWork.After(best, run => RideOn(run, at));
         }
@@ -174,7 +174,7 @@ public sealed class GhostLane : IDisposable
     private void DropRidesAhead()
     {
         foreach (Task<GhostRide?> early in ridesAhead.Values)
-            early.ContinueWith(t => t.Result?.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+            early.ContinueWith(t => t.Result?.Dispose(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, AheadWork.Scheduler);
         ridesAhead.Clear();
     }
 
