@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using LoopRail.Window;
 
 namespace LoopRail.Tests.Window;
 
@@ -7,8 +8,15 @@ internal static class Xdotool
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
-    /// <summary>Runs xdotool and gives its status and everything it printed; fails the test if it hangs.</summary>
-    public static (int Exit, string Out) Run(params string[] args)
+    /// <summary>
+    /// Runs xdotool and gives its status and everything it printed; fails the test if it hangs. Each run makes
+    /// a new connection to the X server, which a busy server turns away now and then: such a run is made
+    /// again, as the game tries its own connections again (see <see cref="DisplayProbe.Connect"/>).
+    /// </summary>
+    public static (int Exit, string Out) Run(params string[] args) =>
+        DisplayProbe.Connect(() => RunOnce(args), r => !r.Out.Contains("Can't open display", StringComparison.Ordinal));
+
+    private static (int Exit, string Out) RunOnce(string[] args)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (string a in args)
