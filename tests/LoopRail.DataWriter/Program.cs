@@ -33,7 +33,12 @@ switch (rest)
         {
             store.Set(key, i);
             // The frame hands a change over and goes on; this waits, so a printed value is one known saved.
-            store.Flush(TimeSpan.FromSeconds(30));
+            // A value whose save was not seen to finish is never printed, however long the wait was.
+            if (!store.Flush(TimeSpan.FromMinutes(2)))
+            {
+                Console.Error.WriteLine($"datawriter: {key} = {i} was not saved within two minutes");
+                return 3;
+            }
             Console.Out.WriteLine(i);
             Console.Out.Flush();
         }

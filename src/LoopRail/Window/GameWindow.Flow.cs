@@ -9,6 +9,7 @@ public sealed partial class GameWindow
 {
     private LevelFileStandIn? designed;
     private LevelFileWatch? designedWatch;
+    private ResultPanelNotice? resultPanel;
 
     /// <summary>
     /// Hands the build settings to the game, puts a level file under design in place of its level, and
@@ -27,7 +28,7 @@ public sealed partial class GameWindow
         return host.Scenes.Prepare(options.Opening.FirstScene);
     }
 
-    /// <summary>Between frames: the panels' keys, and a reload when the level file under design changed.</summary>
+    /// <summary>Between frames: the panels' keys, the note of a result panel come up, and a reload when the level file under design changed.</summary>
     private void UpdateFlow(GameHost host)
     {
         if (designed is not null)
@@ -36,6 +37,7 @@ public sealed partial class GameWindow
             designedWatch.Update();
         }
         FurnishScene(host);
+        (resultPanel ??= new ResultPanelNotice(session.Log)).Observe(host);
         if (!pause.IsPaused)
             PanelKeys.Update(host, keys);
     }

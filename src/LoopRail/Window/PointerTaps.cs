@@ -40,7 +40,7 @@ public sealed unsafe class PointerTaps : IDisposable
             return new PointerTaps(IntPtr.Zero, 0);
         try
         {
-            IntPtr d = XOpenDisplay(IntPtr.Zero);
+            IntPtr d = DisplayProbe.Connect(() => XOpenDisplay(IntPtr.Zero), c => c != IntPtr.Zero);
             if (d == IntPtr.Zero)
                 return new PointerTaps(IntPtr.Zero, 0);
             int major = 2, minor = 0;

@@ -19,8 +19,7 @@ public sealed record WindowSetup(RenderQuality Quality, string Renderer)
         Raylib.SetConfigFlags(basic
             | (multisampled ? ConfigFlags.Msaa4xHint : 0)
             | (quality == RenderQuality.Auto || hidden ? ConfigFlags.HiddenWindow : 0));
-        Raylib.InitWindow(width, height, title);
-        if (!Raylib.IsWindowReady())
+        if (!Init(width, height, title))
             return null;
         string? renderer = GlRenderer.Name();
 
@@ -31,8 +30,7 @@ public sealed record WindowSetup(RenderQuality Quality, string Renderer)
             {
                 Raylib.CloseWindow();
                 Raylib.SetConfigFlags(basic | ConfigFlags.Msaa4xHint | (hidden ? ConfigFlags.HiddenWindow : 0));
-                Raylib.InitWindow(width, height, title);
-                if (!Raylib.IsWindowReady())
+                if (!Init(width, height, title))
                     return null;
             }
             else if (!hidden)
@@ -42,4 +40,12 @@ public sealed record WindowSetup(RenderQuality Quality, string Renderer)
         }
         return new WindowSetup(multisampled ? RenderQuality.High : RenderQuality.Low, renderer ?? "unknown");
     }
+
+    /// <summary>Opens raylib's window, tried again as <see cref="DisplayProbe.Connect"/> does, since it makes its own connection.</summary>
+    private static bool Init(int width, int height, string title) =>
+        DisplayProbe.Connect(() =>
+        {
+            Raylib.InitWindow(width, height, title);
+            return Raylib.IsWindowReady();
+        }, ready => ready);
 }

@@ -16,6 +16,7 @@ public class AdLogStressTests
         string path = dir.File("looprail.log");
         var console = new StringWriter();
         var networkThreads = new HashSet<int>();
+        int networkLines = 0;
         using (var log = new GameLog(TextWriter.Synchronized(console), path))
         using (var network = AdNetwork.RealTime(new AdNetworkSettings(DelaySeconds: 0)))
         {
@@ -27,9 +28,14 @@ public class AdLogStressTests
                     lock (networkThreads)
                         networkThreads.Add(Environment.CurrentManagedThreadId);
                     log.Info($"network {((Ad)sender!).UnitId} {padding}");
+                    Interlocked.Increment(ref networkLines);
                 };
                 ad.Load(AdLoadRequest.CreateDefault());
                 log.Info($"frame unit{i} {padding}");
+                // A busy machine may leave the network's thread unscheduled for as long as this loop runs: half
+                // way, the frame thread waits for its first line, so the two surely write side by side after it.
+                if (i == each / 2)
+                    Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref networkLines) > 0, TimeSpan.FromMinutes(1)), "the network raised nothing");
             }
             var deadline = DateTime.UtcNow.AddSeconds(60);
             while (log.Lines.Count < 2 * each && DateTime.UtcNow < deadline)

@@ -195,7 +195,7 @@ public class AdNetworkTests
 
         ad.Load(AdLoadRequest.CreateDefault());
 
-        Assert.True(closed.Wait(TimeSpan.FromSeconds(10)), "the real-time network raised nothing");
+        Assert.True(closed.Wait(TimeSpan.FromMinutes(1)), "the real-time network raised nothing");
         Assert.Equal(["i:loaded", "i:opened", "i:closed"], events.Entries);
         Assert.All(events.Threads, t => Assert.Equal(network.EventThreadId, t));
         Assert.NotEqual(Environment.CurrentManagedThreadId, network.EventThreadId);

@@ -7,6 +7,12 @@ internal static class LooprailProcess
 {
     private static readonly Dictionary<string, string?> Unchanged = [];
 
+    /// <summary>
+    /// How long a run may take before it counts as hung. Far above what any test's run needs: a window run of
+    /// a few thousand frames takes a minute of software rendering on a busy machine.
+    /// </summary>
+    public static readonly TimeSpan Patience = TimeSpan.FromMinutes(10);
+
     public static (int Exit, string Out, string Err) Run(params string[] args) => Run(Unchanged, args);
 
     /// <summary>
@@ -53,10 +59,10 @@ internal static class LooprailProcess
         using var process = Process.Start(StartInfo(args, environment))!;
         Task<string> output = process.StandardOutput.ReadToEndAsync();
         Task<string> error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        if (!process.WaitForExit(Patience))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"looprail {string.Join(' ', args)} did not finish in two minutes");
+            throw new TimeoutException($"looprail {string.Join(' ', args)} did not finish in {Patience.TotalMinutes} minutes");
         }
         return (process.ExitCode, output.Result, error.Result);
     }

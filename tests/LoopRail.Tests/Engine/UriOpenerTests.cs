@@ -76,7 +76,8 @@ public class UriOpenerTests
 
         Assert.True(opener.Open("market://details?id=com.example.looprail"));
 
-        SpinWait.SpinUntil(() => !failed.IsEmpty, TimeSpan.FromSeconds(30));
+        // The exit is watched from the pool: on a busy machine the report can be a while in coming.
+        Assert.True(SpinWait.SpinUntil(() => !failed.IsEmpty, TimeSpan.FromMinutes(2)), "the opener's failed exit was never reported");
         Assert.Equal([expected], log.Lines);
         Assert.Equal(["market://details?id=com.example.looprail"], failed);
     }

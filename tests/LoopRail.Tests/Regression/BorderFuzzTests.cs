@@ -23,7 +23,10 @@ namespace LoopRail.Tests.Regression;
 public class BorderFuzzTests(ITestOutputHelper output)
 {
     // Generous: a loaded case takes tens of milliseconds here. Only a hang or a runaway build comes near.
+    // A case's time is its thread's processor time, which a machine busy with other work does not stretch.
     private static readonly TimeSpan CaseTime = TimeSpan.FromSeconds(10);
+    // How long a case may take on the wall clock before it counts as hung, with the pool and the processors shared.
+    private static readonly TimeSpan HangTime = TimeSpan.FromMinutes(2);
     private const long CaseBytes = 512L << 20;
 
     /// <summary>More of the format than the shipped levels use: every zone tag, a closed track, Bézier
@@ -83,7 +86,7 @@ public class BorderFuzzTests(ITestOutputHelper output)
             var random = new Random(unchecked(seed * 1_000_003 + i));
             (byte[] bytes, string what) = JsonMutator.Mutate(bases[random.Next(bases.Length)], random);
             var run = Task.Run(() => LevelCase(bytes));
-            (string outcome, TimeSpan took, long allocated) = await run.WaitAsync(CaseTime * 3);
+            (string outcome, TimeSpan took, long allocated) = await run.WaitAsync(HangTime);
 
             string where = $"case {i} (seed {seed}): {what}";
             Assert.True(outcome is "loaded and played" || outcome.StartsWith("refused", StringComparison.Ordinal), $"{where}: {outcome}");
@@ -114,7 +117,7 @@ public class BorderFuzzTests(ITestOutputHelper output)
             var random = new Random(unchecked(seed * 1_000_003 + i) ^ 0x5A7E);
             (byte[] bytes, string what) = JsonMutator.Mutate(save, random);
             string where = $"save case {i} (seed {seed}): {what}";
-            string outcome = await Task.Run(() => SaveCase(dir.Path, bytes, where)).WaitAsync(CaseTime);
+            string outcome = await Task.Run(() => SaveCase(dir.Path, bytes, where)).WaitAsync(HangTime);
             outcomes[outcome] = outcomes.GetValueOrDefault(outcome) + 1;
         }
 
@@ -126,7 +129,7 @@ public class BorderFuzzTests(ITestOutputHelper output)
     private static (string Outcome, TimeSpan Took, long Allocated) LevelCase(byte[] bytes)
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
-        var clock = Stopwatch.StartNew();
+        TimeSpan began = ThreadCpuClock.Now();
         string outcome;
         try
         {
@@ -143,7 +146,7 @@ public class BorderFuzzTests(ITestOutputHelper output)
         {
             outcome = $"{e.GetType().Name}: {e.Message}";
         }
-        return (outcome, clock.Elapsed, GC.GetAllocatedBytesForCurrentThread() - before);
+        return (outcome, ThreadCpuClock.Now() - began, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     /// <summary>Three seconds of play with holds, a release and a flip; then every pose and readout must be finite.</summary>

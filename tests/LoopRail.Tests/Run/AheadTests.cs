@@ -4,6 +4,8 @@ namespace LoopRail.Tests.Run;
 
 public class AheadTests
 {
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(2);
+
     [Fact]
     public void Identities_read_ahead_answer_until_the_next_reading_and_others_are_read_when_asked()
     {
@@ -18,7 +20,9 @@ public class AheadTests
         });
 
         identities.PrepareAhead([1, 2]);
-        SpinWait.SpinUntil(() => Volatile.Read(ref reads) == 2, TimeSpan.FromSeconds(10));
+        // The readings run on the pool, which a busy test run may be slow to hand a thread: the file changes
+        // only once both have surely been read.
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref reads) == 2, Patience), "the readings ahead never ran");
         Volatile.Write(ref version, "b");
 
         // The scene prepared beside them was read then too, so they agree with what plays.
@@ -28,7 +32,7 @@ public class AheadTests
         Assert.Equal(3, reads);
 
         identities.PrepareAhead([2]);
-        SpinWait.SpinUntil(() => Volatile.Read(ref reads) == 4, TimeSpan.FromSeconds(10));
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref reads) == 4, Patience), "the reading ahead never ran");
         Assert.Equal("1b", identities.Of(1));
         Assert.Equal("2b", identities.Of(2));
     }
@@ -39,7 +43,7 @@ public class AheadTests
         var lines = new List<string>();
         Thread rehearsal = Rehearsal.Start(2, line => { lock (lines) lines.Add(line); });
 
-        Assert.True(rehearsal.Join(TimeSpan.FromSeconds(60)));
+        Assert.True(rehearsal.Join(Patience), "the rehearsal did not end");
         Assert.Empty(lines);
     }
 }

@@ -80,7 +80,7 @@ public class AdWindowTests(ITestOutputHelper output)
         try
         {
             Until(() => AdLines(dir).Contains(Opened), "the interstitial never opened");
-            string window = Xdotool.GameWindow();
+            string window = Xdotool.GameWindow(game);
 
             Xdotool.Click(window, 640, 420);
             Until(() => AdLines(dir).Contains(Left), "a tap on the card was not reported");
@@ -93,7 +93,7 @@ public class AdWindowTests(ITestOutputHelper output)
         }
         finally
         {
-            if (!game.WaitForExit(TimeSpan.FromMinutes(2)))
+            if (!game.WaitForExit(LooprailProcess.Patience))
                 game.Kill(entireProcessTree: true);
         }
 

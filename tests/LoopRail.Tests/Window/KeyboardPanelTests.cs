@@ -13,16 +13,20 @@ public class KeyboardPanelTests
 {
     private const string Restarted = "gameOver Restart";
     private const string NoFill = "HandleInterstitialFailedToLoad event received with message: No fill";
+    private static readonly string PanelUp = $"{ResultPanelNotice.WonUp}|{ResultPanelNotice.LostUp}";
 
-    /// <summary>Rides with Space until the run's panel is up and <paramref name="keys"/> pressed on it did what <paramref name="done"/> says.</summary>
+    /// <summary>
+    /// Rides with Space until the run's panel is up, then presses <paramref name="keys"/> on it and waits until
+    /// they did what <paramref name="done"/> says. The keys wait for the panel: one pressed while the run still
+    /// went, or in the half second before its panel came, would be lost, and the rest would press another button.
+    /// </summary>
     private static void RideThenPress(LiveWindow game, string done, params string[] keys)
     {
-        for (int tries = 0; tries < 8 && !game.HasWritten(done); tries++)
-        {
+        for (int tries = 0; tries < 8 && !game.HasWritten(PanelUp); tries++)
             game.Hold("space", 1500);
-            foreach (string key in keys)
-                game.Press(key);
-        }
+        game.WaitFor(PanelUp);
+        foreach (string key in keys)
+            game.Press(key);
         game.WaitFor(done);
     }
 

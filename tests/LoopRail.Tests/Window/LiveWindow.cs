@@ -10,7 +10,7 @@ namespace LoopRail.Tests.Window;
 /// </summary>
 internal sealed class LiveWindow : IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     /// <summary>
     /// How long a key or button is held. The game reads input once per frame, and a press and release
@@ -124,22 +124,35 @@ internal sealed class LiveWindow : IDisposable
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < Patience)
         {
-            lock (lines)
-            {
-                foreach (string line in lines)
-                {
-                    if (regex.Match(line) is { Success: true } m)
-                    {
-                        lines.RemoveRange(0, lines.IndexOf(line) + 1);
-                        return m;
-                    }
-                }
-            }
-            if (process.HasExited)
+            // Read before the lines are searched: the game's last lines may still be on their way from the
+            // pipe when it has exited, and only after they have all come is a missing line really missing.
+            bool exited = process.HasExited;
+            if (exited)
+                process.WaitForExit();
+            if (Take(regex) is { } m)
+                return m;
+            if (exited)
                 break;
             Thread.Sleep(50);
         }
         throw new Xunit.Sdk.XunitException($"no line like /{pattern}/ from the game; it wrote:\n{string.Join('\n', Lines())}");
+    }
+
+    /// <summary>The first line not yet taken that matches, with the lines before it taken too; null when none does.</summary>
+    private Match? Take(Regex regex)
+    {
+        lock (lines)
+        {
+            for (int i = 0; i < lines.Count; i++)
+            {
+                if (regex.Match(lines[i]) is { Success: true } m)
+                {
+                    lines.RemoveRange(0, i + 1);
+                    return m;
+                }
+            }
+        }
+        return null;
     }
 
     /// <summary>Waits for the game to end by itself and gives its exit status.</summary>
@@ -153,8 +166,10 @@ internal sealed class LiveWindow : IDisposable
 
     public void Dispose()
     {
+        // Gone before the next test looks for its window, so that one cannot find this one still on the screen.
         if (!process.HasExited)
             process.Kill(entireProcessTree: true);
+        process.WaitForExit(Patience);
         process.Dispose();
     }
 
@@ -166,16 +181,15 @@ internal sealed class LiveWindow : IDisposable
 
     private static string FindWindow(Process process)
     {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < Patience && !process.HasExited)
+        try
         {
-            var (exit, output) = Xdotool.Run("search", "--onlyvisible", "--pid", process.Id.ToString());
-            if (exit == 0 && output.Trim().Split('\n')[0] is { Length: > 0 } id)
-                return id;
-            Thread.Sleep(100);
+            return Xdotool.GameWindow(process);
         }
-        process.Kill(entireProcessTree: true);
-        throw new Xunit.Sdk.XunitException($"the game's window did not appear: {process.StandardError.ReadToEnd()}");
+        catch (Xunit.Sdk.XunitException e)
+        {
+            process.Kill(entireProcessTree: true);
+            throw new Xunit.Sdk.XunitException($"{e.Message}: {process.StandardError.ReadToEnd()}");
+        }
     }
 
     private static void Xdo(params string[] args)

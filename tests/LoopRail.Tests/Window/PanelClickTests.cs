@@ -30,7 +30,7 @@ public class PanelClickTests(ITestOutputHelper output)
         // No ads fill, so that no interstitial shown by the restart covers the level in the picture.
         using Process game = LooprailProcess.Start("--level-file", level, "--input", "hold@0,release@0.8",
             "--frames", "900", "--screenshot", shot, "--data-dir", data, "--ad-fill", "0");
-        string window = Xdotool.GameWindow();
+        string window = Xdotool.GameWindow(game);
         var (x, y) = RestartButtonCentre();
         int clicks = 0;
         while (!game.HasExited && !Restarted(log))
@@ -40,7 +40,7 @@ public class PanelClickTests(ITestOutputHelper output)
             clicks++;
             Thread.Sleep(70);
         }
-        Assert.True(game.WaitForExit(TimeSpan.FromMinutes(2)), "the window did not close after its frames");
+        Assert.True(game.WaitForExit(LooprailProcess.Patience), "the window did not close after its frames");
 
         Assert.Equal(0, game.ExitCode);
         Assert.Single(File.ReadAllLines(log), l => l.EndsWith("INFO gameOver Restart", StringComparison.Ordinal));

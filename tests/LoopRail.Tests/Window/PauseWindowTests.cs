@@ -23,10 +23,12 @@ public class PauseWindowTests
         var resume = HudLayout.Rect(layout.Resume, WindowOptions.DefaultWidth, WindowOptions.DefaultHeight);
         var restart = HudLayout.Rect(layout.Restart, WindowOptions.DefaultWidth, WindowOptions.DefaultHeight);
 
-        using (var game = LiveWindow.Open("--level", "1", "--input", "hold", "--ad-fill", "0", "--data-dir", data))
+        // The script's show finds no ad, and says so on the first frame after 0.3 s of game time: the game has
+        // run by then however slowly its frames come (a long frame counts for at most a tenth of a second).
+        using (var game = LiveWindow.Open("--level", "1", "--input", "hold@0,showad@0.3", "--ad-fill", "0", "--data-dir", data))
         {
             game.WaitFor("AdManager Called");
-            Thread.Sleep(500);
+            game.WaitFor("Interstitial is not ready yet");
             game.Press("Escape");
             double pausedAt = Time(game.WaitFor(Paused), "Menu");
             Assert.True(pausedAt > 0.2, $"paused at {pausedAt} s: the game never ran");
@@ -87,10 +89,10 @@ public class PauseWindowTests
     }
 
 
-    /// <summary>The saved sound choice once it reads <paramref name="expected"/>, or what it reads after a few seconds.</summary>
+    /// <summary>The saved sound choice once it reads <paramref name="expected"/>, or what it reads after a minute.</summary>
     private static int SavedSoundChoice(string data, int expected)
     {
-        var until = DateTime.UtcNow.AddSeconds(10);
+        var until = DateTime.UtcNow.AddSeconds(60);
         int value;
         while ((value = new IntStore(data, _ => { }).Get(GameWindow.SoundMutedKey)) != expected && DateTime.UtcNow < until)
             Thread.Sleep(20);

@@ -89,14 +89,14 @@ public class WindowTests
     }
 
     [Theory]
-    [InlineData(null)]
-    [InlineData(":97")]
-    public void Without_a_reachable_display_the_window_exits_at_once_with_a_message(string? display)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Without_a_reachable_display_the_window_exits_at_once_with_a_message(bool named)
     {
         if (!OperatingSystem.IsLinux())
             return;
         using var dir = new TempDirectory();
-        var environment = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null };
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = named ? UnservedDisplay() : null, ["WAYLAND_DISPLAY"] = null };
 
         var (exit, _, error) = LooprailProcess.Run(environment, "--level", "1", "--frames", "1", "--report", "--data-dir", dir.Path);
 
@@ -120,6 +120,18 @@ public class WindowTests
 
         Assert.Equal(2, exit);
         Assert.StartsWith($"looprail: {option}", error);
+    }
+
+    /// <summary>
+    /// A display that no X server on this machine serves: a fixed number could be one that another test run
+    /// here has its server on. A server leaves its lock file for as long as it runs.
+    /// </summary>
+    private static string UnservedDisplay()
+    {
+        int n = 97;
+        while (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
+            n++;
+        return $":{n}";
     }
 
     private static bool Near(double ratio, double expected) => Math.Abs(ratio - expected) < 0.06;
