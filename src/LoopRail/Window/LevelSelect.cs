@@ -181,7 +181,8 @@ public sealed class LevelSelect
         Label name = Left("name", $"LEVEL {level.ToString(CultureInfo.InvariantCulture)}", -370, 30, 140);
         StarRow stars = row.Add("stars", new StarRow { Offset = new(-174, y), Size = new(100, 30), Color = Gold, EmptyColor = Dim, Order = DrawOrder.LevelSelect + 3 });
         Label records = Left("records", "", -118, 22, 250);
-        Button play = row.Button("play", "PLAY", new(172, y), new(100, 52), 24, 0x3FBF6FFF, 4, () => PlayRequested?.Invoke(level));
+        // PLAY and WATCH BEST side by side keep the keyboard's highlight of either off the other.
+        Button play = row.Button("play", "PLAY", new(169, y), new(94, 52), 24, 0x3FBF6FFF, 4, () => PlayRequested?.Invoke(level));
         Button watch = row.Button("watch", "WATCH BEST", new(298, y), new(140, 52), 20, 0xFFB627FF, 4, () => WatchRequested?.Invoke(level));
         return new Row { Level = level, Band = band, Name = name, Stars = stars, Records = records, Play = play.Object, Watch = watch.Object };
     }

@@ -17,7 +17,8 @@ public sealed class WindowOverlay
     /// <summary>Real seconds the sound notice stays up.</summary>
     public const double NoticeSeconds = 1.5;
 
-    private static readonly Vector2 ButtonSize = new(320, 72);
+    // At an 80-unit pitch: room between two buttons for the keyboard's highlight and a face's shadow.
+    private static readonly Vector2 ButtonSize = new(320, 66);
 
     // Under the score, clear of the distance bar in portrait and landscape alike.
     private static readonly Vector2 NoticeOffset = new(0, 184);
