@@ -64,7 +64,9 @@ public sealed class WindowOverlay
             Caption = "II", Anchor = new(0, 0), Pivot = new(0, 0), Offset = PauseButtonOffset, Size = PauseButtonSize,
             FontSize = 26, Color = 0x1B2A4AC0, Order = DrawOrder.PauseButton, PointerOnly = true,
         });
+        // Hidden until the window's first frame shows it, as the pause panel is.
         pauseButton = PauseButton.Object;
+        pauseButton.ActiveSelf = false;
 
         WidgetTree sound = tree.Group("soundNotice", shown: false);
         noticePanel = sound.Add(new Panel
