@@ -19,6 +19,12 @@ public sealed class Button : Widget
     /// <summary>The button a group highlights first when it appears (the panel's usual choice).</summary>
     public bool IsDefault;
 
+    /// <summary>
+    /// Reached by pointer and touch only: the keyboard's highlight passes it by. For a button whose deed
+    /// the keys already have a key of their own for, so that it never takes the highlight from a panel.
+    /// </summary>
+    public bool PointerOnly;
+
     public bool Hovered { get; set; }
 
     public bool Pressed { get; set; }

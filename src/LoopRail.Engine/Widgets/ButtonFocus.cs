@@ -28,7 +28,10 @@ public sealed class ButtonFocus
     {
         shown.Clear();
         for (int i = 0; i < buttons.Count; i++)
-            shown.Add((buttons[i], centre(buttons[i])));
+        {
+            if (!buttons[i].PointerOnly)
+                shown.Add((buttons[i], centre(buttons[i])));
+        }
         if (Current is null || !Contains(Current))
         {
             Set(preferred is not null && Contains(preferred) ? preferred : Default());

@@ -26,6 +26,9 @@ public static class DrawOrder
     /// <summary>A showcase's button along the bottom, above a result panel should both ever show.</summary>
     public const int ShowcaseButton = 20;
 
+    /// <summary>The pause button in the top left corner while the game runs, 25 and 26.</summary>
+    public const int PauseButton = 25;
+
     /// <summary>The line along the bottom while a recorded run is watched.</summary>
     public const int WatchBanner = 30;
 

@@ -101,19 +101,21 @@ public sealed class HudDrawer : IDisposable
             face = Rgba.Lighten(face, 0.15f);
         }
         if (!button.Pressed)
-            Raylib.DrawRectangleRounded(r with { Y = r.Y + 4 * scale }, 0.35f, HudLayout.CornerSegments(r, 0.35f), look.Fade(Rgba.Rgb(0, 0, 0, 70)));
+            Raylib.DrawRectangleRounded(r with { Y = r.Y + HudLayout.ButtonShadowDrop * scale }, 0.35f, HudLayout.CornerSegments(r, 0.35f), look.Fade(Rgba.Rgb(0, 0, 0, 70)));
         Raylib.DrawRectangleRounded(r, 0.35f, HudLayout.CornerSegments(r, 0.35f), look.Fade(face));
         // A pointer over a button rings it, so hover reads on light and dark faces alike.
         if (button.Hovered && !button.Pressed && !button.Highlighted)
             Raylib.DrawRectangleRoundedLinesEx(r, 0.35f, HudLayout.CornerSegments(r, 0.35f), 3 * scale, look.Fade(Rgba.Rgb(255, 255, 255, 230)));
-        // The keyboard's highlight: a bold ring outside the face in the game's gold, with a dark edge so it
-        // reads on any panel colour, and arrows at the sides of a value that Left and Right change.
+        // The keyboard's highlight: a bold ring just outside the face in the game's gold, with a dark edge so it
+        // reads on any panel colour, and arrows at the sides of a value that Left and Right change. Raylib
+        // draws a rounded outline outwards from its rectangle, so the ring starts at the gap.
         if (button.Highlighted)
         {
-            float gap = 5 * scale, ring = 5 * scale;
-            var outer = new Rectangle(r.X - gap - ring, r.Y - gap - ring, r.Width + 2 * (gap + ring), r.Height + 2 * (gap + ring));
-            Raylib.DrawRectangleRoundedLinesEx(outer, 0.4f, HudLayout.CornerSegments(outer, 0.4f), ring + 2 * scale, look.Fade(Rgba.Rgb(20, 24, 34, 150)));
-            Raylib.DrawRectangleRoundedLinesEx(outer, 0.4f, HudLayout.CornerSegments(outer, 0.4f), ring, look.Fade(Rgba.Rgb(255, 201, 60, 255)));
+            float gap = HudLayout.HighlightGap * scale, ring = HudLayout.HighlightRing * scale;
+            var inner = new Rectangle(r.X - gap, r.Y - gap, r.Width + 2 * gap, r.Height + 2 * gap);
+            int segments = HudLayout.CornerSegments(HudLayout.HighlightBounds(r, scale), 0.4f);
+            Raylib.DrawRectangleRoundedLinesEx(inner, 0.4f, segments, ring + HudLayout.HighlightEdge * scale, look.Fade(Rgba.Rgb(20, 24, 34, 150)));
+            Raylib.DrawRectangleRoundedLinesEx(inner, 0.4f, segments, ring, look.Fade(Rgba.Rgb(255, 201, 60, 255)));
         }
         Color ink = Rgba.Luma(face) > 0.6f ? Rgba.Rgb(30, 34, 44, 255) : Rgba.Rgb(255, 255, 255, 255);
         if (button.Stepped is not null)

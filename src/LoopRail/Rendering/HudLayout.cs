@@ -50,6 +50,26 @@ public static class HudLayout
         return textWidth <= room || textWidth <= 0 || room <= 0 ? size : size * room / textWidth;
     }
 
+    /// <summary>
+    /// The keyboard highlight round a button's face, in layout units: a clear gap, the gold ring and its dark
+    /// edge. Panels keep their buttons further apart than <see cref="HighlightReach"/> (and a face's shadow
+    /// below it), so the ring never touches a neighbour.
+    /// </summary>
+    public const float HighlightGap = 2, HighlightRing = 4, HighlightEdge = 1;
+
+    /// <summary>How far the highlight reaches outside the face, in layout units.</summary>
+    public const float HighlightReach = HighlightGap + HighlightRing + HighlightEdge;
+
+    /// <summary>How far below its face a button's shadow falls, in layout units.</summary>
+    public const float ButtonShadowDrop = 4;
+
+    /// <summary>The pixel rectangle the highlight of a button with face <paramref name="face"/> covers.</summary>
+    public static Rectangle HighlightBounds(Rectangle face, float scale)
+    {
+        float reach = HighlightReach * scale;
+        return new Rectangle(face.X - reach, face.Y - reach, face.Width + 2 * reach, face.Height + 2 * reach);
+    }
+
     /// <summary>Most sides a quarter turn of a drawn corner gets; what a big panel's corners had always had.</summary>
     public const int MostCornerSegments = 10;
 

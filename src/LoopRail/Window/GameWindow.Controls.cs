@@ -45,6 +45,7 @@ public sealed partial class GameWindow
         overlay.Restart.Clicked = RestartFromPause;
         overlay.Quit.Clicked = control.Quit;
         overlay.Settings.Clicked = () => ShowSettings(true);
+        overlay.PauseButton.Clicked = control.Pause;
         settingsPanel = new SettingsPanel(overlay.Root, settings, (int)EffectiveOptions().Quality)
         {
             Changed = key =>
@@ -114,6 +115,7 @@ public sealed partial class GameWindow
             session.Log.Info($"window: told the player \"{NoStoreNote}\"");
         }
         ShowPause();
+        pauseButton.Update(overlay!.PauseButton, overlay.PauseButtonShown, width, height, AdLayout.BottomInset(session.Host.Ads, width, height), taps.Tapped);
         if (!advert)
         {
             banner.Update(width, height, taps.Tapped);

@@ -17,8 +17,8 @@ public sealed partial class GameWindow
 {
     public const string WatchBestButtonName = "watchBestButton";
 
-    // How far the won panel's RESTART and NEXT LEVEL sit either side of its centre.
-    private const float LinkColumn = 142;
+    /// <summary>How far the won panel's RESTART and NEXT LEVEL, and the links under them, sit either side of its centre.</summary>
+    internal const float LinkColumn = 142;
     public const string LevelsButtonName = "levelsButton";
 
     private RunKeeper? keeper;

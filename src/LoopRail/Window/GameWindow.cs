@@ -35,6 +35,7 @@ public sealed partial class GameWindow
     private readonly AdCover cover;
     private readonly RideEffects effects = new();
     private readonly BannerPointer banner;
+    private readonly PauseButtonPointer pauseButton = new();
     private readonly PointerTaps taps = PointerTaps.Open();
     private readonly PlayerSettings settings;
     private SceneRenderer? renderer;
@@ -70,7 +71,7 @@ public sealed partial class GameWindow
         var window = new GameWindow(options, session);
         session.Host.InputSource = options.Input is { } script
             ? script.InputFor(session.Host)
-            : new WindowInput(window.keys, window.pad, window.banner, window.taps, () => session.Host.StepCount);
+            : new WindowInput(window.keys, window.pad, window.banner, window.pauseButton, window.taps, () => session.Host.StepCount);
         // Prepared while the window opens, which stays hidden until then, so a level that does not load fails without flashing one.
         Task<Action<GameHost>> preparing = Task.Run(window.PrepareOpening);
         if (Open(window.EffectiveOptions(), session.Log, preparing) is not { } setup)
@@ -241,6 +242,9 @@ public sealed partial class GameWindow
         UpdateGhost();
         CoverLook? look = cover.Look;
         renderer!.List.MenuOver = pause.Has(PauseReason.Menu | PauseReason.Fault | PauseReason.Levels);
+        // Only while the player's own game runs: a paused game has its panel, a watched run its own keys.
+        if (overlay is not null)
+            overlay.PauseButtonShown = !pause.IsPaused && watching is null;
         renderer.Draw(worldHidden: look is { HidesScreen: true });
         if (look is { } shown)
             renderer.Ads.DrawCover(shown, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

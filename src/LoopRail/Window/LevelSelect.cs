@@ -23,7 +23,13 @@ public sealed class LevelSelect
     private const uint Ink = 0xFFFFFFFF;
     private const uint Faded = 0xFFFFFF60;
 
+    /// <summary>The keys line under the rows; W is named only while the chosen row has a best run to watch.</summary>
+    public const string KeysWithWatch = "Up, Down  choose    Enter  play    W  watch best    Esc  back";
+
+    public const string KeysWithoutWatch = "Up, Down  choose    Enter  play    Esc  back";
+
     private readonly Row[] rows;
+    private readonly Label keys;
     private int chosen;
 
     private sealed class Row
@@ -52,7 +58,7 @@ public sealed class LevelSelect
             rows[i] = BuildRow(tree.Group($"level{i + 1}"), i + 1, RowTop + i * RowStep);
         float bottom = RowTop + levels * RowStep + 10;
         tree.Button("back", "BACK", new(-300, bottom), new(150, 52), 26, 0xE4E8F0FF, 4, () => CloseRequested?.Invoke());
-        tree.Text("keys", "Up, Down  choose    Enter  play    W  watch best    Esc  back", new(70, bottom), 19, 0xC9D3E6FF, 3, 560);
+        keys = tree.Text("keys", KeysWithoutWatch, new(70, bottom), 19, 0xC9D3E6FF, 3, 560);
     }
 
     /// <summary>The panel's object: while it is shown, only its buttons work.</summary>
@@ -156,8 +162,12 @@ public sealed class LevelSelect
         row.Watch.ActiveSelf = row.HasBest;
     }
 
+    /// <summary>The keys line as it reads now.</summary>
+    public string KeysLine => keys.Text;
+
     private void Highlight()
     {
+        keys.Text = rows[chosen].HasBest ? KeysWithWatch : KeysWithoutWatch;
         for (int i = 0; i < rows.Length; i++)
             rows[i].Band.Color = i == chosen ? 0xFFFFFF26 : 0xFFFFFF0A;
     }
@@ -171,7 +181,8 @@ public sealed class LevelSelect
         Label name = Left("name", $"LEVEL {level.ToString(CultureInfo.InvariantCulture)}", -370, 30, 140);
         StarRow stars = row.Add("stars", new StarRow { Offset = new(-174, y), Size = new(100, 30), Color = Gold, EmptyColor = Dim, Order = DrawOrder.LevelSelect + 3 });
         Label records = Left("records", "", -118, 22, 250);
-        Button play = row.Button("play", "PLAY", new(172, y), new(100, 52), 24, 0x3FBF6FFF, 4, () => PlayRequested?.Invoke(level));
+        // PLAY and WATCH BEST side by side keep the keyboard's highlight of either off the other.
+        Button play = row.Button("play", "PLAY", new(169, y), new(94, 52), 24, 0x3FBF6FFF, 4, () => PlayRequested?.Invoke(level));
         Button watch = row.Button("watch", "WATCH BEST", new(298, y), new(140, 52), 20, 0xFFB627FF, 4, () => WatchRequested?.Invoke(level));
         return new Row { Level = level, Band = band, Name = name, Stars = stars, Records = records, Play = play.Object, Watch = watch.Object };
     }

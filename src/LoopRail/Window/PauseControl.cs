@@ -24,6 +24,9 @@ public sealed class PauseControl(WindowPause pause)
             pause.Set(PauseReason.Menu, true);
     }
 
+    /// <summary>Opens the pause panel; what the pause button on screen does.</summary>
+    public void Pause() => pause.Set(PauseReason.Menu, true);
+
     public void TogglePause() => pause.Set(PauseReason.Menu, !MenuShown);
 
     public void Resume() => pause.Set(PauseReason.Menu, false);

@@ -14,7 +14,8 @@ public sealed class SettingsPanel
     /// <summary>Percent a step of the volume moves.</summary>
     public const int VolumeStep = 10;
 
-    private const float RowHeight = 50;
+    // At its pitch, room between two rows for the keyboard's highlight and a face's shadow.
+    private const float RowHeight = 46;
     private const float RowPitch = 58;
     private const float FirstRow = -190;
 

@@ -7,7 +7,7 @@ namespace LoopRail.Window;
 
 /// <summary>
 /// Widgets the window itself puts over the game, on an object kept across scene loads: the pause panel
-/// with its three buttons, and a short notice when the sound is switched on or off. Layout units are
+/// with its buttons, the pause button that opens it, and a short notice when the sound is switched on or off. Layout units are
 /// those of <see cref="Widget"/>; the orders put all of it above the HUD and its result panels.
 /// </summary>
 public sealed class WindowOverlay
@@ -17,7 +17,8 @@ public sealed class WindowOverlay
     /// <summary>Real seconds the sound notice stays up.</summary>
     public const double NoticeSeconds = 1.5;
 
-    private static readonly Vector2 ButtonSize = new(320, 72);
+    // At an 80-unit pitch: room between two buttons for the keyboard's highlight and a face's shadow.
+    private static readonly Vector2 ButtonSize = new(320, 66);
 
     // Under the score, clear of the distance bar in portrait and landscape alike.
     private static readonly Vector2 NoticeOffset = new(0, 184);
@@ -26,7 +27,11 @@ public sealed class WindowOverlay
     // A note sits along the bottom instead, clear of a result panel's title and of the banner's strip.
     private static readonly Vector2 NoteOffset = new(0, -20);
 
+    private static readonly Vector2 PauseButtonOffset = new(14, 14);
+    private static readonly Vector2 PauseButtonSize = new(52, 52);
+
     private readonly GameObject pausePanel;
+    private readonly GameObject pauseButton;
     private readonly GameObject notice;
     private readonly Label noticeText;
     private readonly Panel noticePanel;
@@ -51,6 +56,17 @@ public sealed class WindowOverlay
         pause.Text("keys", "P  resume    Esc  quit    M  sound    G  ghost", new(0, 236), 20, 0xC9D3E6FF, 2);
         Resume.IsDefault = true;
         pausePanel = pause.Node;
+
+        // Top left, clear of the level badges even in portrait (the first one starts 292 units left of centre),
+        // so a player with only a mouse or a finger can pause, and reach the settings and the levels.
+        PauseButton = tree.Add("pauseButton", new Button
+        {
+            Caption = "II", Anchor = new(0, 0), Pivot = new(0, 0), Offset = PauseButtonOffset, Size = PauseButtonSize,
+            FontSize = 26, Color = 0x1B2A4AC0, Order = DrawOrder.PauseButton, PointerOnly = true,
+        });
+        // Hidden until the window's first frame shows it, as the pause panel is.
+        pauseButton = PauseButton.Object;
+        pauseButton.ActiveSelf = false;
 
         WidgetTree sound = tree.Group("soundNotice", shown: false);
         noticePanel = sound.Add(new Panel
@@ -77,6 +93,15 @@ public sealed class WindowOverlay
     public Button Levels { get; }
 
     public Button Settings { get; }
+
+    /// <summary>The pause button on screen while the game runs; Esc, P and Start do the same from the keys.</summary>
+    public Button PauseButton { get; }
+
+    public bool PauseButtonShown
+    {
+        get => pauseButton.ActiveSelf;
+        set => pauseButton.ActiveSelf = value;
+    }
 
     /// <summary>The pause panel's object: the only place whose buttons work while the game is paused.</summary>
     public GameObject PausePanel => pausePanel;

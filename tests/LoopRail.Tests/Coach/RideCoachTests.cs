@@ -76,8 +76,8 @@ public class RideCoachTests
     [Theory]
     [InlineData(1, null, true)]
     [InlineData(1, 0, false)]
-    [InlineData(3, null, false)]
-    [InlineData(3, 1, true)]
+    [InlineData(4, null, false)]
+    [InlineData(4, 1, true)]
     public void The_coach_speaks_on_coached_levels_unless_turned_off_and_elsewhere_once_turned_on(int level, int? setting, bool speaks)
     {
         using var s = setting is int on ? new JumpSession(level, 0, (SettingKeys.Coach, on)) : new JumpSession(level, 0);
@@ -105,6 +105,9 @@ public class RideCoachTests
     [InlineData(2, 0.15)]
     [InlineData(2, 0.25)]
     [InlineData(2, 0.3)]
+    [InlineData(3, 0.15)]
+    [InlineData(3, 0.25)]
+    [InlineData(3, 0.3)]
     public void A_newcomer_who_lets_go_a_reaction_time_after_let_go_now_wins_the_coached_levels(int level, double reaction)
     {
         var player = new HeldInput();

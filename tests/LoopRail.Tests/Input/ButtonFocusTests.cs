@@ -57,6 +57,29 @@ public class ButtonFocusTests
         Assert.Same(next, other.Current);
     }
 
+    [Fact]
+    public void A_pointer_only_button_never_takes_the_highlight_nor_a_move_nor_enter()
+    {
+        var corner = new GameObject("corner");
+        var pauseButton = corner.Add(new Button { Caption = "II", Offset = new(-600, -300), PointerOnly = true, Clicked = () => clicks.Add("pause") });
+        fixture.Host.Add(corner);
+        fixture.Host.Frame(HostFixture.Frame60);
+        var focus = new ButtonFocus();
+        focus.Update(Shown(), Centre);
+        Assert.Null(focus.Current);
+        Assert.False(focus.Press());
+
+        var (_, restart, _, _) = WonPanel();
+        focus.Update(Shown(), Centre);
+        Assert.Same(restart, focus.Current);
+        focus.Apply(MenuCommand.Up);
+        focus.Apply(MenuCommand.Left);
+        focus.Point(pauseButton);
+        Assert.False(pauseButton.Highlighted);
+        focus.Press();
+        Assert.DoesNotContain("pause", clicks);
+    }
+
     [Theory]
     [InlineData("restart", MenuCommand.Right, "next")]
     [InlineData("next", MenuCommand.Left, "restart")]

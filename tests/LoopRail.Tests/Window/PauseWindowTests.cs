@@ -81,6 +81,29 @@ public class PauseWindowTests
         Assert.Equal(0, new IntStore(data, _ => { }).Get(GameWindow.SoundMutedKey));
     }
 
+    [SkippableFact]
+    public void The_pause_button_pauses_a_mouse_player_and_its_press_never_holds_the_ride()
+    {
+        RealWindow.Require(withInput: true);
+        using var dir = new TempDirectory();
+        WindowOverlay layout = WindowOverlay.Build();
+        var corner = HudLayout.Rect(layout.PauseButton, WindowOptions.DefaultWidth, WindowOptions.DefaultHeight);
+        var resume = HudLayout.Rect(layout.Resume, WindowOptions.DefaultWidth, WindowOptions.DefaultHeight);
+        float x = corner.X + corner.Width / 2, y = corner.Y + corner.Height / 2;
+
+        // The level waits for its first hold, so any hold the button's press let through would start game time.
+        using var game = LiveWindow.Open("--level", "1", "--ad-fill", "0", "--data-dir", dir.File("data"));
+        game.WaitFor("AdManager Called");
+        game.Click(x, y);
+        Assert.Equal(0, Time(game.WaitFor(Paused), "Menu"));
+        game.Click(resume.X + resume.Width / 2, resume.Y + resume.Height / 2);
+        game.WaitFor(Resumed);
+        game.QuickClick(x, y);
+        Assert.Equal(0, Time(game.WaitFor(Paused), "Menu"));
+        game.Tap("Escape");
+        Assert.Equal(0, game.WaitForExit());
+    }
+
     private static double Time(System.Text.RegularExpressions.Match m, string? why = null)
     {
         if (why is not null)
