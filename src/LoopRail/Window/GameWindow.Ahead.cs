@@ -70,16 +70,20 @@ public sealed partial class GameWindow
         {
             // A scene prepared at the pause is prepared still; its meshes are on offer already.
             if (host.Scenes.PrepareAhead(level) is { } scene && !offeredScenes.Contains(scene))
-            {
-                offeredScenes.Add(scene);
-                int at = level;
-                // First the scene's own objects, which the load needs in the very frame it happens; then its meshes.
-                AheadWork.After(scene, build => DraftAhead(build, host));
-                renderer!.Statics.Offer(AheadWork.After(scene, build => StaticsAhead.Prepare(build, at)));
-            }
+                Offer(scene, level, host);
         }
         keeper!.Identities.PrepareAhead(next);
         ghosts!.PrepareAhead(next);
+    }
+
+    // Apart from the check above, which runs every frame: a lambda there would capture its parameters in an
+    // object made at every call, taken or not.
+    private void Offer(Task<Action<GameHost>> scene, int level, GameHost host)
+    {
+        offeredScenes.Add(scene);
+        // First the scene's own objects, which the load needs in the very frame it happens; then its meshes.
+        AheadWork.After(scene, build => DraftAhead(build, host));
+        renderer!.Statics.Offer(AheadWork.After(scene, build => StaticsAhead.Prepare(build, level)));
     }
 
     /// <summary>Lays out the objects of a level's scene for the load into <paramref name="host"/>, which then only places them.</summary>
