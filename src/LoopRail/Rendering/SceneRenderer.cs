@@ -194,10 +194,7 @@ public sealed class SceneRenderer : IDisposable
                 else
                     material.ClearFades();
             }
-            // Scenery's own program can thin a piece out, which costs every vertex a walk of the list
-            // and every pixel a test that may discard; while nothing is faded, the plain lit program
-            // draws the same pixels for less.
-            Material shading = scenery && fades.Any ? material.Scenery : material.For(ShadeMode.Lit);
+            Material shading = scenery ? material.Scenery : material.For(ShadeMode.Lit);
             for (int i = 0; i < meshes.Count; i++)
             {
                 BoundedMesh m = meshes[i];
