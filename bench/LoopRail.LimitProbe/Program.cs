@@ -99,7 +99,7 @@ Raylib.CloseWindow();
 
 double medianFrame = Median(frame);
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"{{\"frames\":{frame.Count},\"width\":{width},\"height\":{height},\"triangles\":{shownTriangles},\"draws\":{shownDraws},\"grass\":{(grass ? "true" : "false")},\"medianFps\":{Math.Round(medianFrame > 0 ? 1 / medianFrame : 0, 1)},\"medianSubmitMs\":{Math.Round(Median(submit) * 1000, 3)},\"medianPresentMs\":{Math.Round(Median(present) * 1000, 3)},\"quality\":\"{(multisampled ? "high" : "low")}\",\"renderer\":\"{renderer}\"}}"));
+    $"{{\"frames\":{frame.Count},\"width\":{width},\"height\":{height},\"triangles\":{shownTriangles},\"draws\":{shownDraws},\"grass\":{(grass ? "true" : "false")},\"medianFps\":{Math.Round(medianFrame > 0 ? 1 / medianFrame : 0, 1)},\"medianSubmitMs\":{Math.Round(Median(submit) * 1000, 3)},\"medianPresentMs\":{Math.Round(Median(present) * 1000, 3)},\"worstOverMedian\":{Math.Round(medianFrame > 0 ? frame.Max() / medianFrame : 0, 2)},\"framesOverTwiceMedian\":{frame.Count(f => f > 2 * medianFrame)},\"quality\":\"{(multisampled ? "high" : "low")}\",\"renderer\":\"{renderer}\"}}"));
 return 0;
 
 // Small lit triangles strewn over the view above the grass, in as many meshes as draws, all facing the
