@@ -11,11 +11,13 @@ namespace LoopRail.Window;
 /// </summary>
 public sealed class BannerPointer(AdNetwork network)
 {
+    private readonly PressCapture press = new();
+
     /// <summary>True from a press on the banner until the button is let go.</summary>
-    public bool Captured { get; private set; }
+    public bool Captured => press.Captured;
 
     /// <summary>True in the frame of a quick click on the banner, which must not hold the ride either.</summary>
-    public bool TappedOn { get; private set; }
+    public bool TappedOn => press.TappedOn;
 
     /// <summary>Call once per window frame, paused or not, before the game samples its input.</summary>
     /// <param name="width">Window width in pixels.</param>
@@ -25,20 +27,10 @@ public sealed class BannerPointer(AdNetwork network)
     {
         AdBanner? banner = network.BannerOn(BannerEdge.Bottom);
         bool over = banner is not null && Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), AdLayout.Banner(BannerEdge.Bottom, width, height));
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
-            Captured = over;
-        TappedOn = tapped && over;
+        bool released = press.Update(over, tapped);
         if (TappedOn)
             network.ClickBanner(banner!);
-        if (Captured && Raylib.IsMouseButtonReleased(MouseButton.Left))
-        {
-            Captured = false;
-            if (over)
-                network.ClickBanner(banner!);
-        }
-        else if (!Raylib.IsMouseButtonDown(MouseButton.Left))
-        {
-            Captured = false;
-        }
+        if (released)
+            network.ClickBanner(banner!);
     }
 }

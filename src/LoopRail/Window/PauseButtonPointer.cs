@@ -5,18 +5,19 @@ using Raylib_cs;
 namespace LoopRail.Window;
 
 /// <summary>
-/// The mouse on the pause button in the corner. The left button is also the ride's hold, so a press that
-/// begins on the pause button is the button's until it is let go and never holds the ride: a click that
-/// pauses does not also ride, nor start a level that waits for its first hold. The click itself is the
-/// button's own, through <see cref="ButtonPointer"/>.
+/// The mouse on the pause button in the corner: a press that begins on it is the button's until it is let go
+/// and never holds the ride, so a click that pauses does not also ride, nor start a level that waits for its
+/// first hold. The click itself is the button's own, through <see cref="ButtonPointer"/>.
 /// </summary>
 public sealed class PauseButtonPointer
 {
+    private readonly PressCapture press = new();
+
     /// <summary>True from a press on the pause button until the button is let go.</summary>
-    public bool Captured { get; private set; }
+    public bool Captured => press.Captured;
 
     /// <summary>True in the frame of a quick click on the pause button, which must not hold the ride either.</summary>
-    public bool TappedOn { get; private set; }
+    public bool TappedOn => press.TappedOn;
 
     /// <summary>Call once per window frame, paused or not, before the game samples its input.</summary>
     /// <param name="button">The pause button.</param>
@@ -28,10 +29,6 @@ public sealed class PauseButtonPointer
     public void Update(Button button, bool shown, int width, int height, float inset, bool tapped = false)
     {
         bool over = shown && Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), HudLayout.Rect(button, width, height, inset));
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
-            Captured = over;
-        else if (!Raylib.IsMouseButtonDown(MouseButton.Left))
-            Captured = false;
-        TappedOn = tapped && over;
+        press.Update(over, tapped);
     }
 }
