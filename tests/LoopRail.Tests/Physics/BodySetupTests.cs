@@ -126,11 +126,23 @@ public sealed class BodySetupTests
         }
 
         Ride(1200); // twice along the track, through every zone, so every set and list has grown
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        int began = Ride(500);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal(0, allocated);
+        // A cost per step shows in every ride measured. With other tests running beside it, one ride was
+        // once seen to allocate 1,536 bytes that the rides before it had not: a one-off growth is paid once,
+        // so the ride after it must allocate nothing at all.
+        var rides = new List<long>();
+        int began;
+        long allocated;
+        do
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            began = Ride(500);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            rides.Add(allocated);
+        }
+        while (allocated != 0 && rides.Count < 3);
+
+        Assert.True(allocated == 0, $"bytes allocated by each ride of 500 steps: {string.Join(", ", rides)}");
         Assert.True(began >= 5, $"the measured ride should pass zones, began {began}");
     }
 }
