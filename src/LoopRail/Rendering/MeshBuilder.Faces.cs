@@ -29,7 +29,7 @@ public sealed partial class MeshBuilder
             return;
         Reserve(2 * n);
         Chunk c = Current;
-        int start = c.Positions.Count;
+        int start = c.Count;
         for (int i = 0; i < n; i++)
         {
             c.Add(a[i], normalsA[i], colorsA[i]);
@@ -46,7 +46,7 @@ public sealed partial class MeshBuilder
 
     private static void TriangleUnlessFlat(Chunk c, int p, int q, int r, Vector3 facing)
     {
-        Vector3 n = Vector3.Cross(c.Positions[q] - c.Positions[p], c.Positions[r] - c.Positions[p]);
+        Vector3 n = Vector3.Cross(c.Position(q) - c.Position(p), c.Position(r) - c.Position(p));
         if (n.LengthSquared() > 1e-12f)
             c.Triangle(p, q, r, Vector3.Dot(n, facing) >= 0);
     }
@@ -63,7 +63,7 @@ public sealed partial class MeshBuilder
             return;
         Reserve(n);
         Chunk c = Current;
-        int start = c.Positions.Count;
+        int start = c.Count;
         foreach (Vector3 p in ring)
             c.Add(p, normal, color);
         // The ring turns one way all round, so one test winds every triangle of it.
@@ -89,7 +89,7 @@ public sealed partial class MeshBuilder
     {
         Reserve(4);
         Chunk c = Current;
-        int start = c.Positions.Count;
+        int start = c.Count;
         c.Add(p0, n0, c0);
         c.Add(p1, n1, c1);
         c.Add(p2, n2, c2);
@@ -103,7 +103,7 @@ public sealed partial class MeshBuilder
     {
         Reserve(3);
         Chunk c = Current;
-        int start = c.Positions.Count;
+        int start = c.Count;
         c.Add(p0, normal, color);
         c.Add(p1, normal, color);
         c.Add(p2, normal, color);

@@ -111,7 +111,7 @@ public sealed partial class MeshBuilder
         sides = Math.Clamp(sides, 3, MaxSides * 2);
         Reserve(sides + 1);
         Chunk c = Current;
-        int start = c.Positions.Count;
+        int start = c.Count;
         Vector3 a = Vector3.Normalize(Vector3.Cross(normal, float.Abs(normal.Y) < 0.9f ? Rotations.Up : Vector3.UnitX));
         Vector3 b = Vector3.Cross(normal, a);
         c.Add(center, normal, inner);
@@ -122,7 +122,7 @@ public sealed partial class MeshBuilder
         }
         for (int i = 0; i < sides; i++)
         {
-            Vector3 p0 = c.Positions[start + 1 + i], p1 = c.Positions[start + 1 + (i + 1) % sides];
+            Vector3 p0 = c.Position(start + 1 + i), p1 = c.Position(start + 1 + (i + 1) % sides);
             c.Triangle(start, start + 1 + i, start + 1 + (i + 1) % sides, Vector3.Dot(Vector3.Cross(p0 - center, p1 - center), normal) >= 0);
         }
     }
@@ -138,7 +138,7 @@ public sealed partial class MeshBuilder
         int rings = Math.Max(2, sides / 2);
         Reserve((rings + 1) * (sides + 1));
         Chunk c = Current;
-        int start = c.Positions.Count;
+        int start = c.Count;
         for (int r = 0; r <= rings; r++)
         {
             float v = float.Pi * r / rings;
@@ -166,5 +166,5 @@ public sealed partial class MeshBuilder
 
     /// <summary>Whether the corners in this order already wind along their normals.</summary>
     private static bool Faces(Chunk c, int a, int b, int d) =>
-        Vector3.Dot(Vector3.Cross(c.Positions[b] - c.Positions[a], c.Positions[d] - c.Positions[a]), c.Normals[a] + c.Normals[b] + c.Normals[d]) >= 0;
+        Vector3.Dot(Vector3.Cross(c.Position(b) - c.Position(a), c.Position(d) - c.Position(a)), c.Normal(a) + c.Normal(b) + c.Normal(d)) >= 0;
 }

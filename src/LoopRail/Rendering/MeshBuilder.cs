@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace LoopRail.Rendering;
@@ -15,12 +16,26 @@ public sealed partial class MeshBuilder
 {
     public const int MaxChunkVertices = ushort.MaxValue;
 
+    // Every chunk's vertices and indices, one chunk after another: a few lists that grow, not a few per chunk.
+    private VertexLists lists;
     private readonly List<Chunk> chunks;
 
     public MeshBuilder()
+        : this(new VertexLists())
     {
-        chunks = [new Chunk(this)];
     }
+
+    private MeshBuilder(VertexLists lists)
+    {
+        this.lists = lists;
+        chunks = [new Chunk(this, 0, 0)];
+    }
+
+    /// <summary>
+    /// A builder that fills lists an earlier one gave back with <see cref="Release"/>, for geometry built again
+    /// and again, such as each scene's: the lists have their room already.
+    /// </summary>
+    public static MeshBuilder FromShelf() => new(VertexLists.Take());
 
     private Chunk Current => chunks[^1];
 
@@ -30,24 +45,30 @@ public sealed partial class MeshBuilder
     /// </summary>
     public int Piece { get; set; }
 
-    public int VertexCount => chunks.Sum(c => c.Positions.Count);
+    public int VertexCount => lists.Positions.Count;
 
-    public int TriangleCount => chunks.Sum(c => c.Indices.Count / 3);
+    public int TriangleCount => lists.Indices.Count / 3;
 
-    internal IEnumerable<int> ChunkVertexCounts => chunks.Select(c => c.Positions.Count);
+    internal IEnumerable<int> ChunkVertexCounts => chunks.Select(c => c.Count);
 
     /// <summary>Makes room for a shape of <paramref name="vertices"/> vertices in one chunk.</summary>
     public void Reserve(int vertices)
     {
-        if (Current.Positions.Count + vertices > MaxChunkVertices)
-            chunks.Add(new Chunk(this));
+        if (Current.Count + vertices > MaxChunkVertices)
+            StartChunk();
     }
 
     /// <summary>Ends the current chunk, so that what follows is drawn (or culled) separately.</summary>
     public void Split()
     {
-        if (Current.Positions.Count > 0)
-            chunks.Add(new Chunk(this));
+        if (Current.Count > 0)
+            StartChunk();
+    }
+
+    private void StartChunk()
+    {
+        Current.End();
+        chunks.Add(new Chunk(this, lists.Positions.Count, lists.Indices.Count));
     }
 
     /// <summary>Uploads every chunk as a static mesh with the sphere that bounds it; the caller unloads them.</summary>
@@ -56,10 +77,22 @@ public sealed partial class MeshBuilder
         var meshes = new List<BoundedMesh>();
         foreach (Chunk c in chunks)
         {
-            if (c.Indices.Count > 0)
+            if (c.IndexCount > 0)
                 meshes.Add(new BoundedMesh(c.Upload(), c.Center, c.Radius));
         }
         return meshes;
+    }
+
+    /// <summary>
+    /// Gives the lists back to the shelf for a later <see cref="FromShelf"/>, once what they hold is uploaded or
+    /// no longer wanted; the builder is empty after, as if new.
+    /// </summary>
+    public void Release()
+    {
+        lists.PutBack();
+        lists = new VertexLists();
+        chunks.Clear();
+        chunks.Add(new Chunk(this, 0, 0));
     }
 
     /// <summary>The geometry as arrays, for a model that is copied many times; it must fit in one chunk.</summary>
@@ -67,57 +100,76 @@ public sealed partial class MeshBuilder
     {
         if (chunks.Count != 1)
             throw new InvalidOperationException("a copied model must fit in one mesh chunk");
-        Chunk c = Current;
-        return ([.. c.Positions], [.. c.Normals], [.. c.Colors], [.. c.Indices]);
+        return ([.. lists.Positions], [.. lists.Normals], [.. lists.Colors], [.. lists.Indices]);
     }
 
-    private sealed class Chunk(MeshBuilder owner)
+    /// <summary>One mesh's share of the builder's lists: the vertices and indices from its start to the next chunk's.</summary>
+    private sealed class Chunk(MeshBuilder owner, int vertexStart, int indexStart)
     {
-        public List<Vector3> Positions { get; } = [];
-        public List<float> Pieces { get; } = [];
-        public List<Vector3> Normals { get; } = [];
-        public List<Color> Colors { get; } = [];
-        public List<ushort> Indices { get; } = [];
-
         private Vector3 min = new(float.MaxValue);
         private Vector3 max = new(float.MinValue);
+        private int vertexEnd = -1;
+        private int indexEnd = -1;
+
+        private VertexLists Lists => owner.lists;
+
+        /// <summary>Vertices so far; a vertex's index within the chunk is the count when it was added.</summary>
+        public int Count => (vertexEnd < 0 ? Lists.Positions.Count : vertexEnd) - vertexStart;
+
+        public int IndexCount => (indexEnd < 0 ? Lists.Indices.Count : indexEnd) - indexStart;
+
+        /// <summary>Closes the chunk where the lists end now: what is added after belongs to the next one.</summary>
+        public void End()
+        {
+            vertexEnd = Lists.Positions.Count;
+            indexEnd = Lists.Indices.Count;
+        }
 
         public Vector3 Center => (min + max) / 2;
 
         public float Radius => (max - min).Length() / 2;
 
+        public Vector3 Position(int i) => Lists.Positions[vertexStart + i];
+
+        public Vector3 Normal(int i) => Lists.Normals[vertexStart + i];
+
         public void Add(Vector3 p, Vector3 n, Color color)
         {
             min = Vector3.Min(min, p);
             max = Vector3.Max(max, p);
-            Positions.Add(p);
-            Pieces.Add(owner.Piece);
-            Normals.Add(n);
-            Colors.Add(color);
+            VertexLists l = Lists;
+            l.Positions.Add(p);
+            l.Pieces.Add(owner.Piece);
+            l.Normals.Add(n);
+            l.Colors.Add(color);
         }
 
         public void Triangle(int a, int b, int c, bool keepOrder)
         {
-            Indices.Add((ushort)a);
-            Indices.Add((ushort)(keepOrder ? b : c));
-            Indices.Add((ushort)(keepOrder ? c : b));
+            List<ushort> indices = Lists.Indices;
+            indices.Add((ushort)a);
+            indices.Add((ushort)(keepOrder ? b : c));
+            indices.Add((ushort)(keepOrder ? c : b));
         }
 
         public Mesh Upload()
         {
-            var mesh = new Mesh(Positions.Count, Indices.Count / 3);
+            VertexLists l = Lists;
+            int count = Count;
+            var mesh = new Mesh(count, IndexCount / 3);
             mesh.AllocVertices();
             mesh.AllocTexCoords();
             mesh.AllocNormals();
             mesh.AllocColors();
             mesh.AllocIndices();
-            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Positions).CopyTo(mesh.VerticesAs<Vector3>());
-            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Normals).CopyTo(mesh.NormalsAs<Vector3>());
+            CollectionsMarshal.AsSpan(l.Positions).Slice(vertexStart, count).CopyTo(mesh.VerticesAs<Vector3>());
+            CollectionsMarshal.AsSpan(l.Normals).Slice(vertexStart, count).CopyTo(mesh.NormalsAs<Vector3>());
+            ReadOnlySpan<float> from = CollectionsMarshal.AsSpan(l.Pieces).Slice(vertexStart, count);
             Span<Vector2> pieces = mesh.TexCoordsAs<Vector2>();
-            for (int i = 0; i < Pieces.Count; i++)
-                pieces[i] = new Vector2(Pieces[i], 0);
-            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Colors).CopyTo(mesh.ColorsAs<Color>());
-            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Indices).CopyTo(mesh.IndicesAs<ushort>());
+            for (int i = 0; i < from.Length; i++)
+                pieces[i] = new Vector2(from[i], 0);
+            CollectionsMarshal.AsSpan(l.Colors).Slice(vertexStart, count).CopyTo(mesh.ColorsAs<Color>());
+            CollectionsMarshal.AsSpan(l.Indices).Slice(indexStart, IndexCount).CopyTo(mesh.IndicesAs<ushort>());
             Raylib.UploadMesh(ref mesh, false);
             return mesh;
         }

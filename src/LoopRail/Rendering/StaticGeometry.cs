@@ -15,18 +15,19 @@ public sealed class StaticGeometry
     // Scenery blocks are larger than the strewn things' blocks: fewer, bigger pieces, seen from farther.
     private const float PieceBlock = 60;
 
-    private readonly MeshBuilder rails = new();
-    private readonly MeshBuilder farRails = new();
-    private readonly MeshBuilder distantRails = new();
-    private readonly MeshBuilder zones = new();
-    private readonly MeshBuilder strewn = new();
-    private readonly MeshBuilder pieces = new();
+    private readonly MeshBuilder rails = MeshBuilder.FromShelf();
+    private readonly MeshBuilder farRails = MeshBuilder.FromShelf();
+    private readonly MeshBuilder distantRails = MeshBuilder.FromShelf();
+    private readonly MeshBuilder zones = MeshBuilder.FromShelf();
+    private readonly MeshBuilder strewn = MeshBuilder.FromShelf();
+    private readonly MeshBuilder pieces = MeshBuilder.FromShelf();
     private readonly List<Occluder> occluders = [];
     private readonly List<string> kinds = [];
     // In the order they are uploaded, the rails' three first.
     private readonly MeshBuilder[] parts;
     private readonly List<List<BoundedMesh>> uploaded = [];
     private int uploadedParts;
+    private bool handedBack;
 
     private StaticGeometry()
     {
@@ -121,6 +122,8 @@ public sealed class StaticGeometry
             else if (builder == pieces)
                 part[i] = part[i] with { Scenery = true };
         }
+        // Its vertices are in the GL now; the next scene's build fills the same lists.
+        builder.Release();
         uploaded.Add(part);
         uploadedParts++;
         return Uploaded;
@@ -129,6 +132,8 @@ public sealed class StaticGeometry
     /// <summary>Hands the meshes to the GL, what is left of them after any <see cref="UploadPart"/>; call on the frame thread, once.</summary>
     public List<BoundedMesh> Upload()
     {
+        if (handedBack)
+            throw new InvalidOperationException("geometry handed back to the GL cannot be shown");
         while (!UploadPart())
         {
         }
@@ -138,12 +143,18 @@ public sealed class StaticGeometry
         return meshes;
     }
 
-    /// <summary>The parts uploaded so far of geometry that is not shown after all, for the GL to take back; it forgets them.</summary>
+    /// <summary>
+    /// The parts uploaded so far of geometry that is not shown after all, for the GL to take back; it forgets them,
+    /// and shelves the vertices of the parts not uploaded. It cannot be shown after.
+    /// </summary>
     public List<List<BoundedMesh>> HandBackParts()
     {
         List<List<BoundedMesh>> handed = [.. uploaded];
         uploaded.Clear();
-        uploadedParts = 0;
+        for (int i = uploadedParts; i < Parts; i++)
+            parts[i].Release();
+        uploadedParts = Parts;
+        handedBack = true;
         return handed;
     }
 

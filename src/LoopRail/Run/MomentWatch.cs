@@ -19,6 +19,7 @@ public sealed class MomentWatch
     private int collections;
     private long compiled;
     private TimeSpan compiling;
+    private TimeSpan collecting;
 
     public MomentWatch(GameSession session)
     {
@@ -56,6 +57,7 @@ public sealed class MomentWatch
         collections = GC.CollectionCount(0);
         compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
         compiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        collecting = GC.GetTotalPauseDuration();
     }
 
     /// <summary>Milliseconds the frame that ended last spent compiling methods on the frame thread.</summary>
@@ -63,6 +65,12 @@ public sealed class MomentWatch
 
     /// <summary>Adds a moment the watch cannot see itself, such as a scripted event.</summary>
     public void Mark(FrameMoment moment) => seen |= moment;
+
+    /// <summary>
+    /// Milliseconds the frame that ended last had the game's threads stopped for a collection, wherever in the
+    /// frame it fell: a thread in the GL's code meets the stop only as it returns, so it shows in that part.
+    /// </summary>
+    public double CollectionMilliseconds { get; private set; }
 
     /// <summary>Call once everything of the frame has run: the frame's moments.</summary>
     public FrameMoment AfterFrame()
@@ -77,6 +85,7 @@ public sealed class MomentWatch
         if (System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) != compiled)
             m |= FrameMoment.Compiled;
         CompileMilliseconds = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - compiling).TotalMilliseconds;
+        CollectionMilliseconds = (GC.GetTotalPauseDuration() - collecting).TotalMilliseconds;
         if (Rider is { } r && (r.IsCrashed || r.IsFinished))
             m |= FrameMoment.RunOver;
         return m;

@@ -17,5 +17,10 @@ public static class AheadWork
 
     /// <summary>Runs <paramref name="work"/> on the result of <paramref name="first"/> once it is there, in turn with the rest.</summary>
     public static Task<TResult> After<T, TResult>(Task<T> first, Func<T, TResult> work) =>
-        first.ContinueWith(t => work(t.Result), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, Scheduler);
+        first.ContinueWith(t =>
+        {
+            TResult result = work(t.Result);
+            YoungCollection.AfterBuild();
+            return result;
+        }, CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, Scheduler);
 }

@@ -37,7 +37,7 @@ public sealed class FrameStats
     public const int NamedWorstFrames = 8;
 
     // Where one frame fell: enough to find a slow one's cause in the run.
-    private readonly record struct Moment(int Frame, double GameSeconds, FrameMoment What, long Bytes, double CompileMs);
+    private readonly record struct Moment(int Frame, double GameSeconds, FrameMoment What, long Bytes, double CompileMs, double CollectionMs);
 
     /// <summary>
     /// Records one frame: its whole length, the part spent in the game and in issuing draw calls (all but
@@ -48,12 +48,13 @@ public sealed class FrameStats
     /// <param name="what">The one-off moments the frame carried.</param>
     /// <param name="bytes">Bytes the frame thread allocated during the frame.</param>
     /// <param name="compileMs">Milliseconds the frame thread spent compiling methods during the frame.</param>
+    /// <param name="collectionMs">Milliseconds the game's threads were stopped for a collection during the frame.</param>
     public void Add(long frameTicks, long cpuTicks, long renderTicks, long presentTicks, DrawTally? submitted,
-        double gameSeconds = 0, FrameMoment what = FrameMoment.None, long bytes = 0, double compileMs = 0)
+        double gameSeconds = 0, FrameMoment what = FrameMoment.None, long bytes = 0, double compileMs = 0, double collectionMs = 0)
     {
         if (seen++ < WarmUpFrames)
             return;
-        moments.Add(new Moment(seen, gameSeconds, what, bytes, compileMs));
+        moments.Add(new Moment(seen, gameSeconds, what, bytes, compileMs, collectionMs));
         frameSeconds.Add((double)frameTicks / Stopwatch.Frequency);
         cpuSeconds.Add((double)cpuTicks / Stopwatch.Frequency);
         renderSeconds.Add((double)renderTicks / Stopwatch.Frequency);
@@ -150,7 +151,7 @@ public sealed class FrameStats
             double game = cpuSeconds[i] - renderSeconds[i];
             double other = frameSeconds[i] - cpuSeconds[i] - presentSeconds[i];
             text.Append(CultureInfo.InvariantCulture,
-                $"{(k > 0 ? "," : "")}{{\"frame\":{m.Frame},\"at\":{System.Math.Round(m.GameSeconds, 3)},\"ms\":{Ms(frameSeconds[i])},\"gameMs\":{Ms(game)},\"renderMs\":{Ms(renderSeconds[i])},\"presentMs\":{Ms(presentSeconds[i])},\"otherMs\":{Ms(other)},\"compileMs\":{System.Math.Round(m.CompileMs, 3)},\"bytes\":{m.Bytes},\"moments\":\"{Names(m.What)}\"}}");
+                $"{(k > 0 ? "," : "")}{{\"frame\":{m.Frame},\"at\":{System.Math.Round(m.GameSeconds, 3)},\"ms\":{Ms(frameSeconds[i])},\"gameMs\":{Ms(game)},\"renderMs\":{Ms(renderSeconds[i])},\"presentMs\":{Ms(presentSeconds[i])},\"otherMs\":{Ms(other)},\"compileMs\":{System.Math.Round(m.CompileMs, 3)},\"collectionMs\":{System.Math.Round(m.CollectionMs, 3)},\"bytes\":{m.Bytes},\"moments\":\"{Names(m.What)}\"}}");
         }
         return text.Append(']').ToString();
     }

@@ -134,6 +134,7 @@ public sealed partial class GameWindow
                 return 0;
         }
 
+        YoungCollection.BeforeFirstFrame();
         var events = new EventSchedule(options.Input?.Events ?? []);
         ScriptActions actions = ScriptActions.For(session);
         int frame = 0;
@@ -226,7 +227,7 @@ public sealed partial class GameWindow
             allocation.AfterFrame(measuring: frame > FrameStats.WarmUpFrames);
             stats?.Add(now - last, drawn - start, renderTicks, presented - presenting, renderer?.Tally,
                 host.Time, allocation.Last | (pause.IsPaused ? FrameMoment.Paused : FrameMoment.None), allocation.LastBytes,
-                allocation.Moments.CompileMilliseconds);
+                allocation.Moments.CompileMilliseconds, allocation.Moments.CollectionMilliseconds);
             last = now;
             if (done)
                 break;

@@ -19,7 +19,7 @@ public class FrameStatsTests
         for (int i = 0; i < 100; i++)
             stats.Add(Ms(4), Ms(2), Ms(1.5), Ms(2), null, gameSeconds: i / 60.0);
         // A load on the frame thread, then a slow present with nothing to show for it.
-        stats.Add(Ms(12), Ms(10), Ms(1.5), Ms(2), null, 1.7, FrameMoment.SceneBuilt | FrameMoment.Compiled, bytes: 4096, compileMs: 3);
+        stats.Add(Ms(12), Ms(10), Ms(1.5), Ms(2), null, 1.7, FrameMoment.SceneBuilt | FrameMoment.Compiled, bytes: 4096, compileMs: 3, collectionMs: 2.5);
         stats.Add(Ms(9), Ms(2), Ms(1.5), Ms(7), null, 1.72);
 
         using JsonDocument report = JsonDocument.Parse(stats.ToJson(1280, 720, 1, new WindowSetup(RenderQuality.Low, "test"), 2, 0));
@@ -39,6 +39,7 @@ public class FrameStatsTests
         Assert.Equal(1.7, load.GetProperty("at").GetDouble());
         Assert.Equal(8.5, load.GetProperty("gameMs").GetDouble());
         Assert.Equal(3, load.GetProperty("compileMs").GetDouble());
+        Assert.Equal(2.5, load.GetProperty("collectionMs").GetDouble());
         Assert.Equal(4096, load.GetProperty("bytes").GetInt64());
         Assert.Equal("sceneBuilt compiled", load.GetProperty("moments").GetString());
         Assert.Equal(7, worst[1].GetProperty("presentMs").GetDouble());

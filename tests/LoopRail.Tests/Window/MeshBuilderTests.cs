@@ -79,6 +79,32 @@ public class MeshBuilderTests
         Assert.Equal(2, chunks.Length);
     }
 
+    [Fact]
+    public void A_builder_on_lists_given_back_builds_what_a_new_one_builds_and_keeps_nothing_of_the_last_build()
+    {
+        var big = MeshBuilder.FromShelf();
+        for (int i = 0; i < 3000; i++)
+            big.Box(Matrix4x4.CreateTranslation(i, 0, 0), Vector3.Zero, Vector3.One, Paint);
+        big.Release();
+        Assert.Equal(0, big.VertexCount);
+
+        var fresh = new MeshBuilder();
+        var reused = MeshBuilder.FromShelf();
+        foreach (MeshBuilder b in (MeshBuilder[])[fresh, reused])
+        {
+            for (int i = 0; i < 10; i++)
+                b.Box(Matrix4x4.CreateTranslation(0, i, 0), Vector3.Zero, Vector3.One, Paint);
+        }
+
+        Assert.Equal([240], reused.ChunkVertexCounts);
+        var (positions, normals, colors, indices) = fresh.ToArrays();
+        var again = reused.ToArrays();
+        Assert.Equal(positions, again.Positions);
+        Assert.Equal(normals, again.Normals);
+        Assert.Equal(colors, again.Colors);
+        Assert.Equal(indices, again.Indices);
+    }
+
     private static Vector3 Build(Action build, Vector3 inside)
     {
         build();
