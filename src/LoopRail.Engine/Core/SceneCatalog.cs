@@ -24,7 +24,7 @@ public sealed class SceneCatalog
 
     /// <summary>
     /// Starts preparing the scene on a worker thread, unless that is under way already or there is no such
-    /// scene; the next <see cref="Prepare"/> of it takes the result when it is ready by then. Call from the
+    /// scene; the next <see cref="Prepare"/> of it takes the result. Call from the
     /// thread that loads scenes; the entry's preparation must be safe to run on another thread.
     /// </summary>
     /// <returns>The preparation under way, or null when there is no such scene.</returns>
@@ -41,16 +41,17 @@ public sealed class SceneCatalog
     public void ForgetAhead() => ahead.Clear();
 
     /// <summary>
-    /// Prepares the scene, or takes what <see cref="PrepareAhead"/> prepared of it when that is ready (one that
-    /// is not ready yet is left to finish alone, and the scene prepared here); throws
-    /// <see cref="SceneLoadException"/> when it cannot be built.
+    /// Prepares the scene, or takes what <see cref="PrepareAhead"/> prepared of it, waiting for it when it is still
+    /// under way: it started before, so it is never later than reading again, and a second read could see a newer
+    /// file than what was prepared beside it (the meshes, the ghost). Throws <see cref="SceneLoadException"/> when
+    /// the scene cannot be built.
     /// </summary>
     public Action<GameHost> Prepare(int buildIndex)
     {
         if (!entries.TryGetValue(buildIndex, out var entry))
             throw new SceneLoadException($"there is no scene with build index {buildIndex}");
         // A fault found ahead is thrown here as it was thrown there.
-        if (ahead.Remove(buildIndex, out Task<Action<GameHost>>? early) && early.IsCompleted)
+        if (ahead.Remove(buildIndex, out Task<Action<GameHost>>? early))
             return early.GetAwaiter().GetResult();
         return entry.Prepare();
     }

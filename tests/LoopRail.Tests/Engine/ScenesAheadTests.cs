@@ -12,9 +12,10 @@ public class ScenesAheadTests
 
         public int? LastThread { get; private set; }
 
-        public Func<Action<GameHost>> Scene(string name, bool fails = false) => () =>
+        public Func<Action<GameHost>> Scene(string name, bool fails = false, ManualResetEventSlim? until = null) => () =>
         {
             Interlocked.Increment(ref count);
+            until?.Wait();
             LastThread = Environment.CurrentManagedThreadId;
             if (fails)
                 throw new SceneLoadException($"{name} is broken");
@@ -39,6 +40,23 @@ public class ScenesAheadTests
         Assert.Same(build, fx.Host.SceneSource);
         Assert.Equal(["two"], fx.Host.Roots.Select(o => o.Name));
         Assert.Null(fx.Host.Scenes.PrepareAhead(7));
+    }
+
+    [Fact]
+    public async Task A_load_waits_for_the_preparation_under_way_and_does_not_prepare_the_scene_again()
+    {
+        using var fx = new HostFixture();
+        var prepared = new Preparations();
+        using var reading = new ManualResetEventSlim();
+        fx.Host.Scenes.Register(2, "two", prepared.Scene("two", until: reading));
+
+        Task<Action<GameHost>> ahead = fx.Host.Scenes.PrepareAhead(2)!;
+        SpinWait.SpinUntil(() => prepared.Count == 1, TimeSpan.FromSeconds(10));
+        using var letGo = new Timer(_ => reading.Set(), null, 50, Timeout.Infinite);
+        Assert.True(fx.Host.LoadSceneNow(2));
+
+        Assert.Equal(1, prepared.Count);
+        Assert.Same(await ahead, fx.Host.SceneSource);
     }
 
     [Fact]
