@@ -25,6 +25,11 @@ public class ShippedLevelTests
         Assert.Equal("won", result.Outcome);
         Assert.Equal(level, result.LevelReached);
         Assert.True(result.Cars > 1, $"the bot added no car on level {level}");
+        // A newcomer's first win, with hardly a flip, earns a star: the score less what the bot's added cars
+        // paid (10 × n for the n-th) reaches the first target with room to spare.
+        int riding = result.Score - Enumerable.Range(1, result.Cars - 1).Sum(n => 10 * n);
+        int firstStar = LevelParser.ReadFile(LevelCatalog.FileOf(LevelCatalog.DefaultFolder, level)!).Stars![0];
+        Assert.True(riding >= firstStar + 10, $"level {level}: a finish without flips scores about {riding}, the first star asks {firstStar}");
     }
 
     [Theory]
