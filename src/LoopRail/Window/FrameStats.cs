@@ -100,6 +100,9 @@ public sealed class FrameStats
     public string ToJson(int width, int height, int cars, WindowSetup setup, double gameSeconds, double allocatedBytesPerFrame) => string.Create(CultureInfo.InvariantCulture,
         $"{{\"frames\":{Count},\"width\":{width},\"height\":{height},\"cars\":{cars},\"medianFps\":{System.Math.Round(MedianFps, 1)},\"medianCpuMs\":{System.Math.Round(MedianCpuMilliseconds, 3)},\"medianRenderMs\":{System.Math.Round(MedianRenderMilliseconds, 3)},\"medianGameMs\":{System.Math.Round(Median(Differences(cpuSeconds, renderSeconds)) * 1000, 3)},\"medianPresentMs\":{System.Math.Round(MedianPresentMilliseconds, 3)},\"worstFrameMs\":{System.Math.Round(WorstFrameMilliseconds, 3)},\"triangles\":{MedianTriangles},\"draws\":{MedianDraws},\"allocatedBytesPerFrame\":{System.Math.Round(allocatedBytesPerFrame, 1)},\"gameSeconds\":{System.Math.Round(gameSeconds, 4)},\"firstFrameSeconds\":{System.Math.Round(FirstFrameSeconds, 3)},\"quality\":\"{setup.Quality.ToString().ToLowerInvariant()}\",\"renderer\":\"{System.Text.Json.JsonEncodedText.Encode(setup.Renderer ?? "")}\",{WorstJson()}}}");
 
+    /// <summary>The longest a frame had the game's threads stopped for collections, in milliseconds.</summary>
+    public double WorstCollectionMilliseconds => Count == 0 ? 0 : moments.Max(m => m.CollectionMs);
+
     /// <summary>The longest frame as a multiple of the median one.</summary>
     public double WorstOverMedian => Count == 0 ? 0 : frameSeconds.Max() / Median(frameSeconds);
 
@@ -142,7 +145,7 @@ public sealed class FrameStats
     private string WorstJson()
     {
         var text = new StringBuilder();
-        text.Append(CultureInfo.InvariantCulture, $"\"warmUpFrames\":{WarmUpFrames},\"medianFrameMs\":{Ms(Median(frameSeconds))},\"worstOverMedian\":{System.Math.Round(WorstOverMedian, 2)},\"framesOverTwiceMedian\":{FramesOverTwiceMedian},\"worstEventfulOverMedian\":{System.Math.Round(WorstOverMedianWhere(eventful: true), 2)},\"worstQuietOverMedian\":{System.Math.Round(WorstOverMedianWhere(eventful: false), 2)},\"worstFrames\":[");
+        text.Append(CultureInfo.InvariantCulture, $"\"warmUpFrames\":{WarmUpFrames},\"medianFrameMs\":{Ms(Median(frameSeconds))},\"worstOverMedian\":{System.Math.Round(WorstOverMedian, 2)},\"framesOverTwiceMedian\":{FramesOverTwiceMedian},\"worstEventfulOverMedian\":{System.Math.Round(WorstOverMedianWhere(eventful: true), 2)},\"worstQuietOverMedian\":{System.Math.Round(WorstOverMedianWhere(eventful: false), 2)},\"worstCollectionMs\":{System.Math.Round(WorstCollectionMilliseconds, 3)},\"worstFrames\":[");
         int[] order = Enumerable.Range(0, Count).OrderByDescending(i => frameSeconds[i]).Take(NamedWorstFrames).ToArray();
         for (int k = 0; k < order.Length; k++)
         {

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace LoopRail.Window;
 
 /// <summary>
@@ -11,22 +13,29 @@ public static class YoungCollection
     // Less than this since the last collection moves too little to be worth a stop of its own.
     private const long WorthCollecting = 256 * 1024;
 
+    // Builds follow each other within milliseconds: two stops in one frame would cost it what one long stop did.
+    private static readonly TimeSpan Spacing = TimeSpan.FromMilliseconds(25);
+
     private static long allocatedAtLast;
+    private static long collectedAt;
 
     /// <summary>Before the first frame: what start-up made that lives on goes to the old generation at once.</summary>
     public static void BeforeFirstFrame()
     {
         GC.Collect();
-        allocatedAtLast = GC.GetTotalAllocatedBytes();
+        Interlocked.Exchange(ref allocatedAtLast, GC.GetTotalAllocatedBytes());
     }
 
     /// <summary>After a build ahead, on its worker: the build's survivors move while they are few.</summary>
     public static void AfterBuild()
     {
-        long allocated = GC.GetTotalAllocatedBytes();
-        if (allocated - Interlocked.Read(ref allocatedAtLast) < WorthCollecting)
+        if (GC.GetTotalAllocatedBytes() - Interlocked.Read(ref allocatedAtLast) < WorthCollecting)
             return;
+        TimeSpan since = Stopwatch.GetElapsedTime(Interlocked.Read(ref collectedAt));
+        if (since < Spacing)
+            Thread.Sleep(Spacing - since);
         GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: true);
-        Interlocked.Exchange(ref allocatedAtLast, allocated);
+        Interlocked.Exchange(ref allocatedAtLast, GC.GetTotalAllocatedBytes());
+        Interlocked.Exchange(ref collectedAt, Stopwatch.GetTimestamp());
     }
 }

@@ -32,6 +32,7 @@ public class FrameStatsTests
         // The frame after the load follows a moment; nothing at all happened in the frames before it.
         Assert.Equal(3, r.GetProperty("worstEventfulOverMedian").GetDouble());
         Assert.Equal(1, r.GetProperty("worstQuietOverMedian").GetDouble());
+        Assert.Equal(2.5, r.GetProperty("worstCollectionMs").GetDouble());
         JsonElement[] worst = [.. r.GetProperty("worstFrames").EnumerateArray()];
         Assert.Equal(FrameStats.NamedWorstFrames, worst.Length);
         JsonElement load = worst[0];
