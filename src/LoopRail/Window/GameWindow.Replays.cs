@@ -91,7 +91,14 @@ public sealed partial class GameWindow
     private void OpenSelect(int current)
     {
         pause.Set(PauseReason.Levels, true);
-        select!.Show(Standings(), Watchable, current);
+        LevelStanding[] standings = Standings();
+        select!.Show(standings, Watchable, current);
+        // The level the player picks is read while they choose, so the load that follows finds it read.
+        foreach (LevelStanding standing in standings)
+        {
+            if (standing.Open)
+                session.Host.Scenes.PrepareAhead(standing.Level);
+        }
     }
 
     /// <summary>The store's records, and a kept best run where it says more (a record the store lost, an older copy's run).</summary>
