@@ -40,6 +40,8 @@ public static class SimRunner
         {
             // A replay is checked, not played for a record: the recording is already the best it can be.
             keeper.Keeping = false;
+            // Checking someone's run is not playing it: their score and the levels it unlocks are not the checker's.
+            session.KeepProgressApart();
             if (ReplayCheck.Refusal(options.Replay, LevelIdentity.Catalog(levelsFolder ?? LevelCatalog.DefaultFolder, opening.LevelFile, opening.Level)(options.Replay.Level), BuildSettings.Version) is { } refusal)
                 throw new ReplayRefusedException(refusal);
         }
