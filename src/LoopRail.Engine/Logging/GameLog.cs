@@ -100,7 +100,7 @@ public sealed class GameLog : IDisposable
             fileGivenUp = true;
             file?.Dispose();
             file = null;
-            fileProblem = $"{filePath} cannot be written ({e.Message})";
+            fileProblem = $"{filePath}: {e.Message}";
             if (console is not null)
                 WriteConsole($"log file {filePath} cannot be written, logging to the console only: {LogText.Escape(e.Message)}");
         }

@@ -62,9 +62,10 @@ public class QuietTerminalTests
         Assert.True(exit == 0, $"exit {exit}: {error}");
         Assert.Equal(run != "window", output.StartsWith('{'));
         string said = Assert.Single(error.Split('\n'), l => l.Contains(log, StringComparison.Ordinal));
-        Assert.Contains("cannot be written", said);
-        if (run == "sim")
-            Assert.Equal($"looprail: the log will not be written: {log} cannot be written", said[..said.IndexOf(" (", StringComparison.Ordinal)]);
+        if (run == "sim --verbose")
+            Assert.Contains("cannot be written", said);
+        else
+            Assert.Equal($"looprail: the log will not be written: {log}: cannot open it for appending: Is a directory", said);
         Assert.True(Directory.Exists(log), "the folder in the log's place was left alone");
     }
 }
