@@ -206,7 +206,7 @@ public class IntStoreTests
         var store = new IntStore(file, reports.Add);
         store.Set("levelReached", 3);
 
-        Assert.Equal($"{file} is a file, not a folder", store.SaveProblem);
+        Assert.Equal($"{file} cannot be written: it is a file, not a folder", store.SaveProblem);
         Assert.Single(reports);
         Assert.Equal("the player's own notes", File.ReadAllText(file));
     }
