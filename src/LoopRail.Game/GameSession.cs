@@ -48,6 +48,8 @@ public sealed class GameSession : IDisposable
         AdNetworkSettings? ads = null, bool adsOnRealTime = false)
     {
         var log = new GameLog(console, Path.Combine(dataDir, LogFileName));
+        // Now, not at the first line: a log that cannot be written is then said before the game begins.
+        log.OpenFile();
         var store = new IntStore(dataDir, log);
         Action<Exception> fault = e => log.Info($"ad network: an event handler failed: {e.Message}");
         AdNetwork network = adsOnRealTime ? AdNetwork.RealTime(ads, handlerFault: fault) : AdNetwork.Stepped(ads, fault);

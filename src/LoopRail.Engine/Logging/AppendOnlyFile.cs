@@ -91,7 +91,7 @@ internal sealed partial class AppendOnlyFile : IDisposable
             : 0x1 | 0x400 | 0x800 | 0x80000;    // O_WRONLY | O_APPEND | O_NONBLOCK | O_CLOEXEC
         int fd = Open(path, flags);
         if (fd < 0)
-            throw new IOException($"cannot open {path} for appending (error {Marshal.GetLastPInvokeError()})");
+            throw new IOException($"cannot open it for appending: {Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError())}");
         return new SafeFileHandle(fd, ownsHandle: true);
     }
 

@@ -5,7 +5,8 @@ namespace LoopRail.Engine.Logging;
 /// <summary>
 /// The game's log: one line per call at information level, to a console writer, an appended file and an
 /// in-memory list. Safe to call from any thread (the ad network reports from its own). Never throws on I/O:
-/// a file that cannot be opened or written is reported once on the console and then skipped.
+/// a file that cannot be opened or written is reported once on the console, or kept in
+/// <see cref="FileProblem"/> for the caller to say, and then skipped.
 /// </summary>
 public sealed class GameLog : IDisposable
 {
@@ -14,29 +15,42 @@ public sealed class GameLog : IDisposable
 
     private readonly object gate = new();
     private readonly TextWriter? console;
-    private readonly TextWriter? problems;
     private readonly string? filePath;
     private readonly TimeProvider time;
     private readonly int keptLines;
     private readonly Queue<string> lines = new();
     private AppendOnlyFile? file;
     private bool fileGivenUp;
+    private string? fileProblem;
 
     /// <param name="console">Where console lines go (standard error in the game; standard output belongs
     /// to the <c>sim</c> result), or null for none.</param>
     /// <param name="filePath">The log file, opened for appending on first write (its folder is created), or null for none.</param>
     /// <param name="time">Clock for the timestamps; the system clock when null.</param>
     /// <param name="keptLines">How many of the latest lines <see cref="Lines"/> keeps.</param>
-    /// <param name="problems">Where a log file that cannot be written is reported when no console echoes the
-    /// lines: the player's terminal, which shows nothing else of the log.</param>
-    public GameLog(TextWriter? console, string? filePath, TimeProvider? time = null, int keptLines = DefaultKeptLines, TextWriter? problems = null)
+    public GameLog(TextWriter? console, string? filePath, TimeProvider? time = null, int keptLines = DefaultKeptLines)
     {
-        this.problems = problems;
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(keptLines);
         this.console = console;
         this.filePath = filePath;
         this.time = time ?? TimeProvider.System;
         this.keptLines = keptLines;
+    }
+
+    /// <summary>Why the log file cannot be written, once it could not be; null while it can.</summary>
+    public string? FileProblem
+    {
+        get { lock (gate) return fileProblem; }
+    }
+
+    /// <summary>
+    /// Opens the log file now rather than at the first line, so that one that cannot be written is known
+    /// (<see cref="FileProblem"/>) before the game begins.
+    /// </summary>
+    public void OpenFile()
+    {
+        lock (gate)
+            WriteFile(null);
     }
 
     /// <summary>A snapshot of the latest lines, oldest first, as escaped text without timestamp or level.</summary>
@@ -71,24 +85,24 @@ public sealed class GameLog : IDisposable
         }
     }
 
-    private void WriteFile(string stamped)
+    private void WriteFile(string? stamped)
     {
         if (filePath is null || fileGivenUp)
             return;
         try
         {
             file ??= Open(filePath);
-            file.AppendLine(stamped);
+            if (stamped is not null)
+                file.AppendLine(stamped);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             fileGivenUp = true;
             file?.Dispose();
             file = null;
+            fileProblem = $"{filePath}: {e.Message}";
             if (console is not null)
                 WriteConsole($"log file {filePath} cannot be written, logging to the console only: {LogText.Escape(e.Message)}");
-            else
-                WriteTo(problems, $"looprail: the log file {LogText.Escape(filePath)} cannot be written, so there is no log: {LogText.Escape(e.Message)}");
         }
     }
 

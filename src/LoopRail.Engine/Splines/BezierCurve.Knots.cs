@@ -25,7 +25,7 @@ public sealed partial class BezierCurve
         int needed = closed ? 3 : 2;
         if (n < needed)
         {
-            throw new ArgumentException($"A {(closed ? "closed" : "open")} curve through knots needs at least {needed} knots; got {n}.", nameof(knots));
+            throw new ArgumentException($"{(closed ? "A closed" : "An open")} curve through knots needs at least {needed} knots; got {n}.", nameof(knots));
         }
 
         for (int i = 0; i < n; i++)

@@ -21,7 +21,8 @@ public sealed partial class IntStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            StopSaving($"{directory} cannot be written ({e.Message})");
+            // The runtime's words for a file in the folder's place ("already exists") would send the player looking for a folder.
+            StopSaving(File.Exists(directory) ? $"{directory} cannot be written: it is a file, not a folder" : $"{directory} cannot be written ({e.Message})");
             Merge(ReadDisk(startup: true));
             return;
         }

@@ -60,18 +60,22 @@ internal static class LevelText
 
     /// <summary>
     /// Checks every name and string value once, before anything reads them: an escaped lone surrogate
-    /// ("\ud800") is valid JSON but no text, and reading it would throw wherever it is met.
+    /// ("\ud800") is valid JSON but no text, and reading it would throw wherever it is met. A field given
+    /// twice is refused too: the reader would take one of the two values and the other would be silently lost.
     /// </summary>
     public static void CheckStrings(string file, string path, JsonElement element)
     {
         switch (element.ValueKind)
         {
             case JsonValueKind.Object:
+                var names = new HashSet<string>(StringComparer.Ordinal);
                 foreach (JsonProperty property in element.EnumerateObject())
                 {
                     string? name = TryText(() => property.Name);
                     if (name is null)
                         throw new LevelFormatException(file, $"{path}.{RawName(property)}", "the field name is not valid text: it holds a lone surrogate escape");
+                    if (!names.Add(name))
+                        throw new LevelFormatException(file, $"{path}.{name}", "the field is given twice; give it once");
                     CheckStrings(file, $"{path}.{name}", property.Value);
                 }
                 break;

@@ -17,20 +17,22 @@ public static class SimRunner
     /// <summary>Runs the game; a first scene that cannot be loaded throws <see cref="SceneLoadException"/>.</summary>
     /// <param name="options">What to run.</param>
     /// <param name="levelsFolder">Folder of the level files; null for the shipped ones.</param>
-    /// <param name="notices">Where to say, once, that progress will not be saved; null for nowhere.</param>
+    /// <param name="notices">Where to say, once, that progress will not be saved or the log not written; null for nowhere.</param>
     public static SimResult Run(SimOptions options, string? levelsFolder = null, TextWriter? notices = null)
     {
         LevelIdentity.LoadAhead();
         using GameSession session = GameSession.Create(options.DataDir, options.Input.ToInput(), options.Verbose ? notices : null, levelsFolder, options.Ads);
-        if (session.Store.SaveProblem is { } problem)
-            notices?.WriteLine($"looprail: progress will not be saved: {Engine.Logging.LogText.Escape(problem)}");
+        DataFolderNotice.Write(session, options.Verbose, notices);
         GameHost host = session.Host;
         host.PackageIdentifier = BuildSettings.PackageIdentifier;
         OpeningScene opening = options.Begin;
         if (opening.LevelFile is { } file)
         {
             session.KeepProgressApart();
-            new LevelFileStandIn(file, session.Log, UserText.Quoted(Path.GetFullPath(file))).Register(host.Scenes, opening.Level);
+            var designed = new LevelFileStandIn(file, session.Log, UserText.Quoted(Path.GetFullPath(file)));
+            designed.Register(host.Scenes, opening.Level);
+            if (opening.BootsAtStart)
+                designed.Read();
         }
         host.InputSource = options.Replay is { } replay ? new ReplayInput(host, replay) : options.Input.InputFor(host);
         using var keeper = new RunKeeper(session, opening, levelsFolder, keep: !RunKeeper.Shapes(options.Input));
@@ -38,6 +40,8 @@ public static class SimRunner
         {
             // A replay is checked, not played for a record: the recording is already the best it can be.
             keeper.Keeping = false;
+            // Checking someone's run is not playing it: their score and the levels it unlocks are not the checker's.
+            session.KeepProgressApart();
             if (ReplayCheck.Refusal(options.Replay, LevelIdentity.Catalog(levelsFolder ?? LevelCatalog.DefaultFolder, opening.LevelFile, opening.Level)(options.Replay.Level), BuildSettings.Version) is { } refusal)
                 throw new ReplayRefusedException(refusal);
         }

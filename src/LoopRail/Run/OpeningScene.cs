@@ -7,4 +7,11 @@ namespace LoopRail.Run;
 public sealed record OpeningScene(int FirstScene, int Level, string? LevelFile)
 {
     public const int StartScene = 0;
+
+    /// <summary>
+    /// Whether the run boots at the start scene, which may send it past <see cref="LevelFile"/> or to it
+    /// only later: a file that does not load must still fail the run before it begins, as it does when
+    /// the file is the first scene.
+    /// </summary>
+    public bool BootsAtStart => FirstScene == StartScene;
 }

@@ -24,6 +24,8 @@ public sealed partial class GameWindow
             session.KeepProgressApart();
             designed = new LevelFileStandIn(file, session.Log, UserText.Quoted(Path.GetFullPath(file)));
             designed.Register(host.Scenes, options.Opening.Level);
+            if (options.Opening.BootsAtStart)
+                designed.Read();
         }
         return host.Scenes.Prepare(options.Opening.FirstScene);
     }

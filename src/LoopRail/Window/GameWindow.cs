@@ -68,6 +68,7 @@ public sealed partial class GameWindow
         using GameSession session = GameSession.Create(
             options.DataDir, options.Input?.ToInput() ?? ScriptedInput.Release(), options.Verbose ? Console.Error : null,
             ads: options.Ads, adsOnRealTime: options.Frames is null);
+        DataFolderNotice.Write(session, options.Verbose, Console.Error);
         var window = new GameWindow(options, session);
         session.Host.InputSource = options.Input is { } script
             ? script.InputFor(session.Host)

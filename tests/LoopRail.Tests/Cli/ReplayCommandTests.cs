@@ -16,10 +16,16 @@ public class ReplayCommandTests
         Assert.Equal(0, LooprailProcess.Run("sim", "--level", "3", "--input", "auto", "--data-dir", data).Exit);
         string kept = Path.Combine(data, "replays", "level-3.json");
 
+        // The checker's own progress: a run it checks is not one it won.
+        string checkerPrefs = Path.Combine(Directory.CreateDirectory(dir.File("check")).FullName, global::LoopRail.Engine.Storage.IntStore.FileName);
+        const string checkers = "{\n  \"levelReached\": 1\n}";
+        File.WriteAllText(checkerPrefs, checkers);
+
         var (exit, output, error) = LooprailProcess.Run("sim", "--replay", kept, "--data-dir", dir.File("check"));
         Assert.True(exit == 0, error);
         using (var result = JsonDocument.Parse(output))
             Assert.True(result.RootElement.GetProperty("verified").GetBoolean());
+        Assert.Equal(checkers, File.ReadAllText(checkerPrefs));
 
         // The first release one step later, edited by hand.
         string text = File.ReadAllText(kept);

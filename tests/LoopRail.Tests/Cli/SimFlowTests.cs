@@ -110,14 +110,19 @@ public class SimFlowTests
         Assert.Equal(saved, File.ReadAllText(Path.Combine(data, IntStore.FileName)));
     }
 
-    [Fact]
-    public void A_level_file_that_does_not_load_is_one_line_naming_the_file_and_the_fault()
+    // Booting at the start scene, the file is reached only later (level 1 for a new player) or not at all
+    // (level 3); the run must fail before it begins all the same.
+    [Theory]
+    [InlineData("sim")]
+    [InlineData("sim --start")]
+    [InlineData("sim --start --level 3")]
+    public void A_level_file_that_does_not_load_is_one_line_naming_the_file_and_the_fault(string args)
     {
         using var dir = new TempDirectory();
         string file = dir.File("broken.json");
         File.WriteAllText(file, """{ "tracks": [], "rider": {}, "camera": { "position": [0, 1, 0] } }""");
 
-        var (exit, output, error) = LooprailProcess.Run("sim", "--level-file", file, "--data-dir", dir.File("data"));
+        var (exit, output, error) = LooprailProcess.Run([.. args.Split(' '), "--level-file", file, "--data-dir", dir.File("data")]);
 
         Assert.Equal(Launcher.LoadError, exit);
         Assert.Equal("", output);

@@ -196,6 +196,22 @@ public class IntStoreTests
     }
 
     [Fact]
+    public void AFileInTheFoldersPlaceIsNamedAsAFileAndLeftAsItWas()
+    {
+        using var dir = new TempDirectory();
+        string file = dir.File("data");
+        File.WriteAllText(file, "the player's own notes");
+        var reports = new List<string>();
+
+        var store = new IntStore(file, reports.Add);
+        store.Set("levelReached", 3);
+
+        Assert.Equal($"{file} cannot be written: it is a file, not a folder", store.SaveProblem);
+        Assert.Single(reports);
+        Assert.Equal("the player's own notes", File.ReadAllText(file));
+    }
+
+    [Fact]
     public void TemporaryFilesLeftByAKilledWriterAreRemovedAtTheNextStart()
     {
         using var dir = new TempDirectory();

@@ -20,6 +20,7 @@ public class LevelFileTests
     [InlineData("\"rider\": { \"position\": [0, 0.2, 0] }", "\"rider\": { \"followers\": [{ \"kind\": \"charScript\", \"look\": \"zzz\" }] }", "$.rider.followers[0].look", "unknown look \"zzz\"; expected one of box, driver, undercarriage")]
     [InlineData("\"rider\": { \"position\": [0, 0.2, 0] }", "\"rider\": { \"position\": [0, 1e999, 0] }", "$.rider.position[1]", "out of range")]
     [InlineData("[[0,0,0],[0,0,10],[0,0,20]]", "[]", "$.tracks[0].knots", "")]
+    [InlineData("[[0,0,0],[0,0,10],[0,0,20]]", "[[0,0,0]]", "$.tracks[0].knots", "An open curve through knots needs at least 2 knots; got 1")]
     [InlineData("[[0,0,0],[0,0,10],[0,0,20]]", "[[0,0,0],[0,0,0]]", "$.tracks[0].knots", "coincide")]
     [InlineData("\"camera\": { \"position\": [0, 3, -6] }", "\"camera\": { \"position\": [0, 3] }", "$.camera.position", "array of 3")]
     [InlineData("\"rider\": { \"position\": [0, 0.2, 0] }", "\"rider\": { \"settings\": { \"canvas\": 1 } }", "$.rider.settings.canvas", "wired by the level")]
@@ -27,6 +28,8 @@ public class LevelFileTests
     [InlineData("\"camera\": { \"position\": [0, 3, -6] }", "\"camera\": { \"position\": [0, 3, -6] }, \"showcase\": { \"returnTo\": 0 }", "$.showcase.returnTo", "from 1 to 6, got 0")]
     [InlineData("\"camera\": { \"position\": [0, 3, -6] }", "\"camera\": { \"position\": [0, 3, -6] }, \"stars\": [1.5, 90, 300]", "$.stars[0]", "32-bit integer")]
     [InlineData("\"camera\": { \"position\": [0, 3, -6] }", "\"camera\": { \"position\": [0, 3, -6] }, \"coach\": \"yes\"", "$.coach", "true or false")]
+    [InlineData("\"rider\": { \"position\": [0, 0.2, 0] }", "\"rider\": { \"position\": [0, 0.2, 0], \"position\": [0, 5, 0] }", "$.rider.position", "given twice")]
+    [InlineData("\"camera\": { \"position\": [0, 3, -6] }", "\"camera\": { \"position\": [0, 3, -6] }, \"tracks\": []", "$.tracks", "given twice")]
     public void A_broken_file_names_the_file_the_path_and_the_fault(string find, string replace, string path, string fault)
     {
         string json = Valid.Replace(find, replace);

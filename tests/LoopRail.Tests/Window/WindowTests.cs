@@ -38,6 +38,25 @@ public class WindowTests
         }
     }
 
+    // The start scene would send a new player to the file's level 1 only after it loaded, and never to level 3.
+    [SkippableTheory]
+    [InlineData("1")]
+    [InlineData("3")]
+    public void A_level_file_that_does_not_load_fails_the_window_booting_at_the_start_scene_too(string level)
+    {
+        RealWindow.Require();
+        using var dir = new TempDirectory();
+        string file = dir.File("broken.json");
+        File.WriteAllText(file, """{ "tracks": [], "rider": {}, "camera": { "position": [0, 1, 0] } }""");
+
+        var (exit, output, error) = LooprailProcess.Run(
+            "--start", "--level", level, "--level-file", file, "--frames", "5", "--report", "--data-dir", dir.File("data"));
+
+        Assert.Equal(Launcher.LoadError, exit);
+        Assert.Equal("", output);
+        Assert.Equal($"looprail: \"{file}\": $.tracks: a level needs at least one track", error.Trim());
+    }
+
     [SkippableFact]
     public void The_report_names_the_gl_and_the_quality_that_auto_chose_for_it_and_a_given_quality_holds()
     {
