@@ -2,6 +2,7 @@ using LoopRail.Engine.Core;
 using LoopRail.Game;
 using LoopRail.Game.Coach;
 using LoopRail.Game.Flow;
+using LoopRail.Game.Ride;
 using LoopRail.Tests.Engine;
 
 namespace LoopRail.Tests.Coach;
@@ -98,7 +99,26 @@ public class RideCoachTests
             };
             s.ToTakeOff();
             Assert.False(s.FlyToTheEnd(), "a press while told to wait should have turned the car into a crash");
+            Assert.Equal(LossReport.PressedAgainHint, LostHint(s));
         }
+
+    }
+
+    [Fact]
+    public void A_crash_held_through_from_the_take_off_keeps_the_lost_panels_advice_to_let_go_upright()
+    {
+        using var s = new JumpSession(1, 0) { Hold = _ => true };
+        s.ToTakeOff();
+        Assert.False(s.FlyToTheEnd());
+        Assert.Equal(LossReport.Hint(LossCause.BadLanding), LostHint(s));
+    }
+
+    private static string LostHint(JumpSession s)
+    {
+        for (int i = 0; i < 60; i++)
+            s.Frame();
+        Assert.True(s.Host.Find<canvasScript>()!.gameLostPanel!.ActiveSelf);
+        return s.Host.Find<LossReport>()!.hint!.Text;
     }
 
     [Theory]
