@@ -12,4 +12,9 @@ public enum CoachPrompt
     LetGoNow,
     /// <summary>Released at an attitude that crashes, with time to turn upright by holding again.</summary>
     HoldToTurn,
+    /// <summary>
+    /// Let go at an attitude that lands, with too little air left for a press to come round again: pressing
+    /// now would only turn the car away from its landing.
+    /// </summary>
+    WaitForLanding,
 }

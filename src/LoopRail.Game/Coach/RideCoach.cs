@@ -94,7 +94,9 @@ public sealed class RideCoach : Component
         // at full speed, a newcomer who lets go a reaction time after reading "let go now" is too late. So
         // that moment is slowed in every flight, and at once, not eased in after it has passed.
         bool letGo = Prompt == CoachPrompt.LetGoNow;
-        float target = !slowHere || !airborne ? 1 : letGo ? LetGoScale : flights <= SlowFlights ? SlowScale : 1;
+        // Once let go for a landing there is nothing left to react to, and a long slowed wait only tempts a press.
+        bool waiting = Prompt == CoachPrompt.WaitForLanding;
+        float target = !slowHere || !airborne || waiting ? 1 : letGo ? LetGoScale : flights <= SlowFlights ? SlowScale : 1;
         if (letGo && target < TimeScale)
             TimeScale = target;
         // Eased over a few frames, so the slowing reads as a breath rather than a jolt.
@@ -128,7 +130,12 @@ public sealed class RideCoach : Component
                 return CoachPrompt.LetGoNow;
             return planned ? CoachPrompt.LetGoWhenUpright : CoachPrompt.None;
         }
-        return !guide.Safe && planned ? CoachPrompt.HoldToTurn : CoachPrompt.None;
+        if (!guide.Safe)
+            return planned ? CoachPrompt.HoldToTurn : CoachPrompt.None;
+        // Let go upright: a press turns the car away from the landing, and comes back to it only after a
+        // whole turn (less what is left before the exact landing attitude, when the car is just past it).
+        float backToLanding = toSurface > 180f ? toSurface : toSurface + 360f;
+        return budget < backToLanding ? CoachPrompt.WaitForLanding : CoachPrompt.None;
     }
 
     /// <summary>The prompt's words on screen.</summary>
@@ -138,6 +145,7 @@ public sealed class RideCoach : Component
         CoachPrompt.LetGoWhenUpright => "LET GO WHEN UPRIGHT",
         CoachPrompt.LetGoNow => "LET GO NOW!",
         CoachPrompt.HoldToTurn => "HOLD TO TURN UPRIGHT",
+        CoachPrompt.WaitForLanding => "WAIT, LET IT LAND",
         _ => "",
     };
 

@@ -14,15 +14,40 @@ public sealed class LossReport : Component
     public Label? cause;
     public Label? hint;
 
+    /// <summary>The hint for a bad landing after the player let go in the air and then pressed again.</summary>
+    public const string PressedAgainHint = "You pressed again in the air: let it land first";
+
     private LossCause shown;
+    private bool wasHolding;
+    private bool letGoInAir;
+    private bool pressedAgain;
 
     public override void OnFrame()
     {
-        if (rider is null || rider.Loss == shown)
+        if (rider is null)
+            return;
+        WatchPresses(rider);
+        if (rider.Loss == shown)
             return;
         shown = rider.Loss;
         cause?.Text = Headline(shown, rider.LandedOnRoof);
-        hint?.Text = Hint(shown);
+        hint?.Text = shown == LossCause.BadLanding && pressedAgain ? PressedAgainHint : Hint(shown);
+    }
+
+    // A newcomer who lets go upright and presses again to ride on turns the car away from its landing; the
+    // usual hint would tell them to do what they did.
+    private void WatchPresses(RailShapeRBodyPath r)
+    {
+        if (r.IsCrashed)
+            return;
+        bool holding = r.Holding;
+        if (!r.IsAirborne)
+            letGoInAir = pressedAgain = false;
+        else if (wasHolding && !holding)
+            letGoInAir = true;
+        else if (!wasHolding && holding && letGoInAir)
+            pressedAgain = true;
+        wasHolding = holding;
     }
 
     /// <summary>The cause in a few words, as the lost panel shows it.</summary>

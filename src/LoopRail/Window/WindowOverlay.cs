@@ -20,12 +20,11 @@ public sealed class WindowOverlay
     // At an 80-unit pitch: room between two buttons for the keyboard's highlight and a face's shadow.
     private static readonly Vector2 ButtonSize = new(320, 66);
 
-    // Under the score, clear of the distance bar in portrait and landscape alike.
-    private static readonly Vector2 NoticeOffset = new(0, 184);
     private static readonly Vector2 NoticeSize = new(230, 56);
 
-    // A note sits along the bottom instead, clear of a result panel's title and of the banner's strip.
-    private static readonly Vector2 NoteOffset = new(0, -20);
+    // Notices and notes sit along the bottom, clear of a result panel's title and of the banner's strip: under
+    // the score they covered the level card's name and the coach's prompt, which a player is reading then.
+    private static readonly Vector2 NoticeOffset = new(0, -20);
 
     private static readonly Vector2 PauseButtonOffset = new(14, 14);
     private static readonly Vector2 PauseButtonSize = new(52, 52);
@@ -71,12 +70,12 @@ public sealed class WindowOverlay
         WidgetTree sound = tree.Group("soundNotice", shown: false);
         noticePanel = sound.Add(new Panel
         {
-            Anchor = new(0.5f, 0), Pivot = new(0.5f, 0), Offset = NoticeOffset, Size = NoticeSize,
+            Anchor = new(0.5f, 1), Pivot = new(0.5f, 1), Offset = NoticeOffset, Size = NoticeSize,
             Roundness = 0.5f, Color = 0x1B2A4ADD, Order = DrawOrder.SoundNotice,
         });
         noticeText = sound.Add("text", new Label
         {
-            Anchor = new(0.5f, 0), Pivot = new(0.5f, 0), Offset = NoticeOffset, Size = NoticeSize,
+            Anchor = new(0.5f, 1), Pivot = new(0.5f, 1), Offset = NoticeOffset, Size = NoticeSize,
             FontSize = 26, Color = 0xFFFFFFFF, Order = DrawOrder.SoundNotice + 1,
         });
         notice = sound.Node;
@@ -118,21 +117,18 @@ public sealed class WindowOverlay
     public const double NoteSeconds = 3.5;
 
     /// <summary>Shows the sound notice from <paramref name="now"/> (real seconds) on.</summary>
-    public void ShowSound(bool on, double now) => ShowNotice(on ? "SOUND ON" : "SOUND OFF", NoticeSize.X, atBottom: false, now, NoticeSeconds);
+    public void ShowSound(bool on, double now) => ShowNotice(on ? "SOUND ON" : "SOUND OFF", NoticeSize.X, now, NoticeSeconds);
 
     /// <summary>Shows a short note for the player in the notice's place, for <see cref="NoteSeconds"/>.</summary>
-    public void ShowNote(string text, double now) => ShowNotice(text, 660, atBottom: true, now, NoteSeconds);
+    public void ShowNote(string text, double now) => ShowNotice(text, 660, now, NoteSeconds);
 
     /// <summary>Shows that a setting was switched (the ghost on or off), as the sound notice does.</summary>
-    public void ShowSetting(string text, double now) => ShowNotice(text, NoticeSize.X, atBottom: false, now, NoticeSeconds);
+    public void ShowSetting(string text, double now) => ShowNotice(text, NoticeSize.X, now, NoticeSeconds);
 
-    private void ShowNotice(string text, float width, bool atBottom, double now, double seconds)
+    private void ShowNotice(string text, float width, double now, double seconds)
     {
         noticeText.Text = text;
         noticePanel.Size = noticeText.Size = NoticeSize with { X = width };
-        noticePanel.Anchor = noticeText.Anchor = new(0.5f, atBottom ? 1 : 0);
-        noticePanel.Pivot = noticeText.Pivot = noticePanel.Anchor;
-        noticePanel.Offset = noticeText.Offset = atBottom ? NoteOffset : NoticeOffset;
         notice.ActiveSelf = true;
         noticeUntil = now + seconds;
     }

@@ -2,6 +2,7 @@ using LoopRail.Engine.Core;
 using LoopRail.Game;
 using LoopRail.Game.Coach;
 using LoopRail.Game.Flow;
+using LoopRail.Game.Ride;
 using LoopRail.Tests.Engine;
 
 namespace LoopRail.Tests.Coach;
@@ -46,6 +47,78 @@ public class RideCoachTests
         Assert.Equal(flips, said.Contains(CoachPrompt.KeepHolding));
         if (flips)
             Assert.True(s.Rider.CarCount > carsBefore, $"no flip was earned; the prompts were {string.Join(", ", said)}");
+    }
+
+    /// <summary>
+    /// On a hop with no room for a flip, a newcomer who lets go at "let go now" and wants to ride on presses
+    /// again before the car is down; that turns it away from its landing. The coach says to wait until the
+    /// landing, at full speed, and a press against it a little later crashes even when let go a reaction
+    /// time after the next "let go now".
+    /// </summary>
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 0)]
+    public void After_letting_go_on_a_hop_the_coach_says_to_wait_for_the_landing_and_a_press_then_crashes(int level, int jump)
+    {
+        using (var s = new JumpSession(level, jump))
+        {
+            bool holding = true;
+            s.Hold = j => holding &= j.Coach.Prompt != CoachPrompt.LetGoNow;
+            s.ToTakeOff();
+            int waitFrames = 0, otherFrames = 0;
+            while (s.Landed is null && s.FramesInAir < 600)
+            {
+                s.Frame();
+                if (holding || !s.Guide.Active)
+                    continue;
+                if (s.Coach.Prompt == CoachPrompt.WaitForLanding)
+                    waitFrames++;
+                else
+                    otherFrames++;
+                // Eased back to full speed within a few frames.
+                if (waitFrames > 20 && s.Coach.Prompt == CoachPrompt.WaitForLanding)
+                    Assert.Equal(1, s.Coach.TimeScale);
+            }
+            Assert.True(s.Landed, "letting go at \"let go now\" should land");
+            Assert.True(waitFrames > 20 && otherFrames * 10 < waitFrames, $"{waitFrames} frames told to wait, {otherFrames} not");
+        }
+
+        using (var s = new JumpSession(level, jump))
+        {
+            int? letGoAt = null, waitFrom = null, letGoAgain = null;
+            s.Hold = j =>
+            {
+                int f = j.FramesInAir!.Value;
+                if (letGoAt is null && j.Coach.Prompt == CoachPrompt.LetGoNow)
+                    letGoAt = f;
+                if (letGoAt is not null && waitFrom is null && j.Coach.Prompt == CoachPrompt.WaitForLanding)
+                    waitFrom = f;
+                if (waitFrom is not null && letGoAgain is null && f > waitFrom + 12 && j.Coach.Prompt == CoachPrompt.LetGoNow)
+                    letGoAgain = f + 15;
+                return letGoAt is null || (waitFrom is not null && f >= waitFrom + 12 && (letGoAgain is null || f < letGoAgain));
+            };
+            s.ToTakeOff();
+            Assert.False(s.FlyToTheEnd(), "a press while told to wait should have turned the car into a crash");
+            Assert.Equal(LossReport.PressedAgainHint, LostHint(s));
+        }
+
+    }
+
+    [Fact]
+    public void A_crash_held_through_from_the_take_off_keeps_the_lost_panels_advice_to_let_go_upright()
+    {
+        using var s = new JumpSession(1, 0) { Hold = _ => true };
+        s.ToTakeOff();
+        Assert.False(s.FlyToTheEnd());
+        Assert.Equal(LossReport.Hint(LossCause.BadLanding), LostHint(s));
+    }
+
+    private static string LostHint(JumpSession s)
+    {
+        for (int i = 0; i < 60; i++)
+            s.Frame();
+        Assert.True(s.Host.Find<canvasScript>()!.gameLostPanel!.ActiveSelf);
+        return s.Host.Find<LossReport>()!.hint!.Text;
     }
 
     [Theory]
