@@ -41,7 +41,7 @@ public sealed class StaticGeometry
 
     /// <summary>Vertices and triangles of each mesh builder, for telling two builds apart.</summary>
     internal IEnumerable<(int Vertices, int Triangles)> Sizes =>
-        new[] { rails, farRails, distantRails, zones, strewn, pieces }.Select(b => (b.VertexCount, b.TriangleCount));
+        parts.Select(b => (b.VertexCount, b.TriangleCount));
 
     /// <summary>Builds the meshes of <paramref name="statics"/> under <paramref name="surroundings"/>.</summary>
     public static StaticGeometry Build(IReadOnlyList<Visual> statics, Surroundings surroundings)
